@@ -1,0 +1,238 @@
+using System.Buffers;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+
+namespace Blurtle.Content;
+
+/// <summary>
+/// The text form of the content lists: items joined by a separator, nothing before the first
+/// or after the last. Record lists (topics, letters, packs) hold one JSON object per item and use
+/// "@SEPARATOR@"; plain lists (colours, availability keys) hold the items verbatim and use "@".
+/// </summary>
+public static class ContentCodec
+{
+    public const string RecordSeparator = "@SEPARATOR@";
+    public const string ItemSeparator = "@";
+
+    private static ReadOnlySpan<byte> RecordSeparatorUtf8 => "@SEPARATOR@"u8;
+    private static ContentJsonContext Json => ContentJsonContext.Relaxed;
+
+    public static string EncodeTopics(IReadOnlyList<TopicClass> topics) =>
+        EncodeRecords(topics, Json.TopicClass, ProblemOf, letterFile: false);
+
+    public static string EncodeLetters(IReadOnlyList<LetterClass> letters) =>
+        EncodeRecords(letters, Json.LetterClass, ProblemOf, letterFile: true);
+
+    public static string EncodePacks(IReadOnlyList<DynamicPackInfo> packs) =>
+        EncodeRecords(packs, Json.DynamicPackInfo, ProblemOf, letterFile: false);
+
+    /// <summary>
+    /// Plain items have no escape: an item holding "@" would silently read back as two items and
+    /// shift every later pack's entry, so it is refused instead.
+    /// </summary>
+    public static string EncodeItems(IReadOnlyList<string> items)
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (items[i] is null)
+            {
+                throw new ContentFormatException($"item {i} is null");
+            }
+            if (items[i].Contains('@'))
+            {
+                throw new ContentFormatException($"item {i} \"{items[i]}\" contains \"@\", the item separator");
+            }
+        }
+        return string.Join(ItemSeparator, items);
+    }
+
+    /// <summary>An empty text is the empty list, not one empty record.</summary>
+    public static List<TopicClass> DecodeTopics(string text) =>
+        DecodeRecords(text, Json.TopicClass, ProblemOf, letterFile: false);
+
+    /// <summary>
+    /// Letter files may carry their records with every quote escaped by a backslash; that
+    /// escape is undone before each piece is read.
+    /// </summary>
+    public static List<LetterClass> DecodeLetters(string text) =>
+        DecodeRecords(text, Json.LetterClass, ProblemOf, letterFile: true);
+
+    public static List<DynamicPackInfo> DecodePacks(string text) =>
+        DecodeRecords(text, Json.DynamicPackInfo, ProblemOf, letterFile: false);
+
+    /// <summary>Every piece is an item, so an empty text is a list of one empty item.</summary>
+    public static List<string> DecodeItems(string text) => new(text.Split('@'));
+
+    public static string ToJson(TopicClass topic) => JsonSerializer.Serialize(topic, Json.TopicClass);
+
+    public static string ToJson(LetterClass letter) => JsonSerializer.Serialize(letter, Json.LetterClass);
+
+    public static string ToJson(DynamicPackInfo pack) => JsonSerializer.Serialize(pack, Json.DynamicPackInfo);
+
+    /// <summary>Reads one topic's JSON; members it lacks keep their defaults, unknown ones are ignored.</summary>
+    public static TopicClass TopicFromJson(string json) => DecodePiece(json, Json.TopicClass, ProblemOf, false, 0);
+
+    private static string EncodeRecords<T>(
+        IReadOnlyList<T> records, JsonTypeInfo<T> info, Func<T, string?> problemOf, bool letterFile)
+        where T : class
+    {
+        if (records.Count == 0)
+        {
+            return "";
+        }
+        var output = new ArrayBufferWriter<byte>(records.Count * 96);
+        var scratch = new ArrayBufferWriter<byte>(256);
+        using var writer = new Utf8JsonWriter(scratch, ContentJsonContext.WriterOptions);
+        for (int i = 0; i < records.Count; i++)
+        {
+            T record = records[i];
+            string? problem = record is null ? "it is null" : problemOf(record);
+            if (problem is not null)
+            {
+                throw new ContentFormatException($"record {i} cannot be written: {problem}");
+            }
+            if (i > 0)
+            {
+                output.Write(RecordSeparatorUtf8);
+            }
+            scratch.ResetWrittenCount();
+            writer.Reset(scratch);
+            JsonSerializer.Serialize(writer, record!, info);
+            writer.Flush();
+            ReadOnlySpan<byte> json = scratch.WrittenSpan;
+            bool hidesSeparator = json.IndexOf(RecordSeparatorUtf8) >= 0;
+            bool breaksQuoteUndo = letterFile && json.IndexOf("\\\""u8) >= 0;
+            if (hidesSeparator || breaksQuoteUndo)
+            {
+                WriteEscaped(output, json, hidesSeparator, breaksQuoteUndo);
+            }
+            else
+            {
+                output.Write(json);
+            }
+        }
+        return Encoding.UTF8.GetString(output.WrittenSpan);
+    }
+
+    /// <summary>
+    /// Rare path for texts that would otherwise corrupt the list: "@" becomes \u0040 so no
+    /// separator appears inside a record, and in letter files \" and \\ become \u0022 and \u005C
+    /// so the reader's backslash-quote undo cannot touch them. Still standard JSON that reads back
+    /// as the same record. Escape tokens are consumed whole so "\\" is never split.
+    /// </summary>
+    private static void WriteEscaped(ArrayBufferWriter<byte> output, ReadOnlySpan<byte> json, bool escapeAt, bool escapeQuotes)
+    {
+        int i = 0;
+        while (i < json.Length)
+        {
+            byte b = json[i];
+            if (b == (byte)'\\' && i + 1 < json.Length)
+            {
+                byte next = json[i + 1];
+                if (escapeQuotes && next == (byte)'\\')
+                {
+                    output.Write("\\u005C"u8);
+                }
+                else if (escapeQuotes && next == (byte)'"')
+                {
+                    output.Write("\\u0022"u8);
+                }
+                else
+                {
+                    output.Write(json.Slice(i, 2));
+                }
+                i += 2;
+                continue;
+            }
+            if (escapeAt && b == (byte)'@')
+            {
+                output.Write("\\u0040"u8);
+            }
+            else
+            {
+                output.Write(json.Slice(i, 1));
+            }
+            i++;
+        }
+    }
+
+    private static List<T> DecodeRecords<T>(
+        string text, JsonTypeInfo<T> info, Func<T, string?> problemOf, bool letterFile)
+        where T : class
+    {
+        var list = new List<T>();
+        if (text.Length == 0)
+        {
+            return list;
+        }
+        ReadOnlySpan<char> rest = text;
+        for (int index = 0; ; index++)
+        {
+            int cut = rest.IndexOf(RecordSeparator, StringComparison.Ordinal);
+            ReadOnlySpan<char> piece = cut < 0 ? rest : rest[..cut];
+            list.Add(DecodePiece(piece, info, problemOf, letterFile, index));
+            if (cut < 0)
+            {
+                return list;
+            }
+            rest = rest[(cut + RecordSeparator.Length)..];
+        }
+    }
+
+    private static T DecodePiece<T>(
+        ReadOnlySpan<char> piece, JsonTypeInfo<T> info, Func<T, string?> problemOf, bool letterFile, int index)
+        where T : class
+    {
+        T? record;
+        try
+        {
+            if (letterFile && piece.IndexOf("\\\"", StringComparison.Ordinal) >= 0)
+            {
+                piece = piece.ToString().Replace("\\\"", "\"", StringComparison.Ordinal);
+            }
+            record = JsonSerializer.Deserialize(piece, info);
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException)
+        {
+            throw new ContentFormatException($"piece {index} is not valid JSON for its record: {e.Message}", e);
+        }
+        string? problem = record is null ? "it is null" : problemOf(record);
+        if (problem is not null)
+        {
+            throw new ContentFormatException($"piece {index} is not a valid record: {problem}");
+        }
+        return record!;
+    }
+
+    private static string? ProblemOf(TopicClass t) =>
+        t.Topic is null ? "Topic is null"
+        : t.Language is null ? "Language is null"
+        : t.PackName is null ? "PackName is null"
+        : t.id is null ? "id is null"
+        : null;
+
+    private static string? ProblemOf(LetterClass l) => l.Letter is null ? "Letter is null" : null;
+
+    /// <summary>Consumers index Name and Description by the position of a code in Lang.</summary>
+    private static string? ProblemOf(DynamicPackInfo p)
+    {
+        if (p.PackName is null)
+        {
+            return "PackName is null";
+        }
+        if (p.Name is null || p.Lang is null || p.Description is null)
+        {
+            return "Name, Lang or Description is null";
+        }
+        if (p.Name.Count != p.Lang.Count || p.Description.Count != p.Lang.Count)
+        {
+            return "Name, Lang and Description differ in length";
+        }
+        if (p.Name.Contains(null!) || p.Lang.Contains(null!) || p.Description.Contains(null!))
+        {
+            return "a list holds null";
+        }
+        return null;
+    }
+}

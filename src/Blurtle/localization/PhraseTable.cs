@@ -1,0 +1,212 @@
+namespace Blurtle.Localization;
+
+/// <summary>
+/// Every fixed text of the interface in English, Russian and Spanish, found by its phrase id.
+/// Ids and language codes are matched exactly (ordinal, case-sensitive); anything else gives "error",
+/// which a player sees on the widget, so a wrong id shows up at once instead of an empty label.
+/// </summary>
+public static class PhraseTable
+{
+    /// <summary>What a lookup gives for an unknown id or language.</summary>
+    public const string Error = "error";
+
+    private static readonly Phrase[] Phrases =
+    [
+        new("AdultPack",
+            "Adult Pack",
+            "Для взрослых",
+            "Paquete adulto"),
+        new("AdultPackDescription",
+            "13 crude and rude topics \n"
+            + "for adults only",
+            "13 неприличных и щекотливых вопросов",
+            "13 temas crudos y groseros\r\n"
+            + "sólo para adultos"),
+        new("Back",
+            "Back",
+            "Назад",
+            "Volver"),
+        new("CustomGame",
+            "Custom Game",
+            "Своя Игра",
+            "Juego Personalizado"),
+        new("CustomGameDescription",
+            "You can add 5 of your own unique topics.",
+            "Добавьте свои, уникальные темы.",
+            "Puede agregar sus propios temas únicos."),
+        new("CustomTopics",
+            "Custom Topics",
+            "Собственные темы",
+            "Temas personalizados"),
+        new("FamilyFriendly",
+            "Family Friendly",
+            "Семейный набор",
+            "Paquete familiar"),
+        new("FamilyPack",
+            "Family Pack",
+            "Семейный набор",
+            "Paquete familiar"),
+        new("FamilyPackDescription",
+            "12 topics on trivia and pop-culture",
+            "12 интересных вопросов и о поп-культуре",
+            "12 temas sobre curiosidades y cultura pop"),
+        new("FlirtyFunDescription",
+            "20 new topics on dating, gender, and relationships",
+            "20 вопросов о знакомствах, отношениях и о поле",
+            "20 nuevos temas sobre citas, género y relaciones"),
+        new("FlirtyFunPack",
+            "Flirty Fun Pack",
+            "Для флирта",
+            "Paquete Diversion Coqueta"),
+        new("GameOptions",
+            "Game Options",
+            "Настройки",
+            "Opciones de juego"),
+        new("Halloween",
+            "Halloween Pack",
+            "Хэллоуин",
+            "Noche de Brujas"),
+        new("Home",
+            "Home",
+            "Домой",
+            "Inicio"),
+        new("HowToPlay",
+            "How to Play",
+            "Как играть",
+            "Como jugar"),
+        new("LangMode",
+            "Bilingual Mode",
+            "На двух языках",
+            "Bilingue"),
+        new("Loading",
+            "Loading",
+            "Загрузка",
+            "Cargando"),
+        new("MirrorMode",
+            "Mirror View",
+            "Зеркальный режим",
+            "Vista Espejo"),
+        new("MoreTopics",
+            "More topics and games at:",
+            "Больше игр и вопросов на:",
+            "Mas temas y juegos en:"),
+        new("Next",
+            "Next",
+            "Далее",
+            "Próxima"),
+        new("Play",
+            "Play",
+            "Играть",
+            "Jugar"),
+        new("QuickPlay",
+            "Quick Play",
+            "Играть",
+            "Jugar Rapido"),
+        new("Quit",
+            "Quit",
+            "Выйти",
+            "Dejar"),
+        new("Rematch",
+            "Rematch",
+            "Заново",
+            "Revancha"),
+        new("Resume",
+            "Resume",
+            "Продолжить",
+            "Reanudar"),
+        new("Rounds",
+            "Rounds",
+            "Раундов",
+            "Rondas"),
+        new("Rules",
+            "Blurtle is best played in a group of 2~8+ players.\n"
+            + "\n"
+            + "1. Tap to reveal a topic and read it aloud to the group\n"
+            + "2. Then tap the white card to reveal a random letter\n"
+            + "3. First person to yell a word or phrase that starts with the\n"
+            + "    revealed letter and fits the category wins the round!\n"
+            + "4. The winner of that round gets a point (hold a finger up to\n"
+            + "    keep score), whoever has the most points at the end wins!\n"
+            + "\n"
+            + "OPTIONAL DRINKING RULES:\n"
+            + "Round winner allocates a drink. If nobody can think of an answer within 5 seconds everyone drinks, then tap to reveal a new letter.",
+            "Blurtle лучше играть в компании из 2-8+ игроков.\n"
+            + "\n"
+            + "1. Нажмите, чтобы показать вопрос и прочитайте его вслух для компании\n"
+            + "2. Затем нажмите на белую карточку, чтобы открыть случайную букву\n"
+            + "3. Первый игрок, который выкрикивает слово или фразу, \n"
+            + "    начинающуюся с\r указанной буквы - выигрывает раунд! (слово должно соответствовать категории)\n"
+            + "    \n"
+            + "4. Победитель этого раунда получает очко (поднимите палец для\r\n"
+            + "\u00A0\u00A0\u00A0 подсчета очков), тот, кто наберет наибольшее количество очков в конце\n"
+            + "    игры - побеждает!\n"
+            + "\n"
+            + "ДОПОЛНИТЕЛЬНЫЕ ПРАВИЛА ДЛЯ ВЫПИВКИ:\r\n"
+            + "Победитель раунда выбирает напиток. Если никто не может придумать ответ в течение 5 секунд, пьют все, затем нажмите ещё раз, чтобы открыть новую букву",
+            "Blurtle se juega mejor entre 2-8+ jugadores\n"
+            + "\n"
+            + "1. Toca para revelar un tema y leelo en voz alta\n"
+            + "2. Luego toca la carta blanca para mostrar una letra\n"
+            + "3. La primera persona que diga una palabra o frase que empiece con la letra\n"
+            + "    revelada ganara el round\n"
+            + "4. El ganador del round gana un punto (manten un dedo arriba para mantener\n"
+            + "    puntaje), quién tenga mas puntos al final gana\n"
+            + "\n"
+            + "REGLAS OPCIONALES PARA TOMAR:\n"
+            + "El ganador del round distribuye un trago. Si nadie puede pensar en una respuesta en 5 segundos todos toman, Toque para mostrar letra."),
+        new("SeeVideo",
+            "See Video",
+            "Видео",
+            "Ver video"),
+        new("SelectOne",
+            "Select at least one topic pack first",
+            "Выберите хотя бы один набор",
+            "Eleccione al menos un paquete de temas primero"),
+        new("Start",
+            "Start",
+            "Начать",
+            "Comienza"),
+        new("TapForLetter",
+            "Tap for letter",
+            "Нажмите чтобы выпала буква",
+            "Toca para una letra"),
+        new("ThanksForPlaying",
+            "Thanks for playing",
+            "Спасибо за игру",
+            "Gracias por jugar"),
+        new("TopicPacks",
+            "Topic Packs",
+            "Тематические наборы",
+            "Paquetes de temas"),
+        new("Website",
+            "Website",
+            "Сайт",
+            "Sitio Web"),
+    ];
+
+    private static readonly Dictionary<string, Phrase> ById = Phrases.ToDictionary(p => p.Id, StringComparer.Ordinal);
+
+    /// <summary>Every phrase id, in table order.</summary>
+    public static IReadOnlyList<string> Ids { get; } = Array.AsReadOnly(Phrases.Select(p => p.Id).ToArray());
+
+    /// <summary>
+    /// The text of <paramref name="phrase"/> in <paramref name="languageCode"/> ("EN", "RU" or "ES"), or
+    /// "error". The language is only looked at for a known id. Allocates nothing.
+    /// </summary>
+    public static string GetPhrase(string? phrase, string? languageCode)
+    {
+        if (phrase is null || !ById.TryGetValue(phrase, out var texts))
+        {
+            return Error;
+        }
+        return languageCode switch
+        {
+            "EN" => texts.En,
+            "RU" => texts.Ru,
+            "ES" => texts.Es,
+            _ => Error,
+        };
+    }
+
+    private sealed record Phrase(string Id, string En, string Ru, string Es);
+}

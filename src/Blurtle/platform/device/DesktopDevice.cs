@@ -1,0 +1,182 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net.NetworkInformation;
+using System.Security.Cryptography;
+using System.Text;
+using Blurtle.Platform.Engine;
+using Blurtle.Platform.FileStore;
+
+namespace Blurtle.Platform.Device;
+
+/// <summary>The machine the desktop build runs on.</summary>
+public sealed class DesktopDevice : IDevice
+{
+    public const string DeviceIdFileName = "device-id";
+
+    internal static readonly string[] DefaultMachineIdPaths = ["/etc/machine-id", "/var/lib/dbus/machine-id"];
+
+    // The machine id must not be handed out as it is (machine-id(5)): the game gets a keyed hash of it,
+    // stable on this machine and useless for recognising the machine anywhere else.
+    private static readonly byte[] AppIdKey = Encoding.UTF8.GetBytes("blurtle device id v1");
+
+    private readonly string dataPath;
+    private readonly Func<string, string?> environment;
+    private readonly IReadOnlyList<string> machineIdPaths;
+    private readonly Action<ProcessStartInfo> launch;
+    private readonly Lazy<string> uniqueIdentifier;
+
+    // Windows has no locale variables; its user interface culture says the same thing there.
+    private readonly bool useCultureFallback;
+
+    /// <param name="dataPath">The data folder, where a generated device id is kept when the machine has none.</param>
+    public DesktopDevice(string dataPath)
+        : this(dataPath, environment: null, machineIdPaths: null, launch: null)
+    {
+    }
+
+    /// <param name="environment">Reads an environment variable (tests pass a table).</param>
+    /// <param name="machineIdPaths">Files holding the machine id, first found wins.</param>
+    /// <param name="launch">Starts the browser process (tests record the call).</param>
+    internal DesktopDevice(
+        string dataPath,
+        Func<string, string?>? environment,
+        IReadOnlyList<string>? machineIdPaths,
+        Action<ProcessStartInfo>? launch)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(dataPath);
+        this.dataPath = Path.GetFullPath(dataPath);
+        this.environment = environment ?? Environment.GetEnvironmentVariable;
+        this.machineIdPaths = machineIdPaths ?? DefaultMachineIdPaths;
+        this.launch = launch ?? StartAndForget;
+        useCultureFallback = environment is null && OperatingSystem.IsWindows();
+        uniqueIdentifier = new Lazy<string>(FindUniqueIdentifier);
+    }
+
+    /// <summary>Raised by <see cref="Quit"/>; the desktop loop ends after the current frame.</summary>
+    public event Action? QuitRequested;
+
+    /// <summary>
+    /// A keyed hash of the machine id when the machine has one, otherwise an id made once and kept in
+    /// the data folder. The same on every run on this machine.
+    /// </summary>
+    public string UniqueIdentifier => uniqueIdentifier.Value;
+
+    public string SystemLanguage => useCultureFallback
+        ? LocaleLanguage.Parse(CultureInfo.CurrentUICulture.Name)
+        : LocaleLanguage.FromEnvironment(environment);
+
+    public bool IsNetworkReachable
+    {
+        get
+        {
+            try
+            {
+                return NetworkInterface.GetIsNetworkAvailable();
+            }
+            catch (Exception e) when (e is NetworkInformationException or PlatformNotSupportedException or IOException or UnauthorizedAccessException)
+            {
+                return false;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Opens an http or https address in the desktop's browser. Anything else is refused: an address
+    /// from the configuration must not become a way to open local files or run programs.
+    /// </summary>
+    public void OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Log.Line($"Not opening \"{url}\": only http and https addresses are opened");
+            return;
+        }
+        try
+        {
+            launch(BrowserStartInfo(uri.AbsoluteUri));
+        }
+        catch (Exception e)
+        {
+            // No browser opener installed, or it refused: the game goes on without the page.
+            Log.Line($"Cannot open {uri.AbsoluteUri}: {e.Message}");
+        }
+    }
+
+    public void Quit() => QuitRequested?.Invoke();
+
+    /// <summary>How the browser is started: the address is one argument of the opener, never shell text.</summary>
+    internal static ProcessStartInfo BrowserStartInfo(string url)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            // The shell's own association for the address; no command line is built.
+            return new ProcessStartInfo(url) { UseShellExecute = true };
+        }
+        var info = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+        info.ArgumentList.Add(url);
+        return info;
+    }
+
+    private static void StartAndForget(ProcessStartInfo info)
+    {
+        using var process = Process.Start(info);
+    }
+
+    private string FindUniqueIdentifier()
+    {
+        foreach (var path in machineIdPaths)
+        {
+            var machineId = TryReadMachineId(path);
+            if (machineId is not null)
+            {
+                var digest = HMACSHA256.HashData(AppIdKey, Encoding.ASCII.GetBytes(machineId));
+                return Convert.ToHexStringLower(digest.AsSpan(0, 16));
+            }
+        }
+        return GeneratedIdentifier();
+    }
+
+    private static string? TryReadMachineId(string path)
+    {
+        try
+        {
+            if (!File.Exists(path))
+            {
+                return null;
+            }
+            var text = File.ReadAllText(path).Trim();
+            // An unset id ("uninitialized" early in boot, or an empty file in a container) is no id.
+            return text.Length == 32 && text.All(char.IsAsciiHexDigit) ? text.ToLowerInvariant() : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private string GeneratedIdentifier()
+    {
+        var path = Path.Combine(dataPath, DeviceIdFileName);
+        try
+        {
+            var store = new DataFolderFileStore(dataPath);
+            if (store.Exists(DeviceIdFileName))
+            {
+                var kept = store.Load(DeviceIdFileName).Trim();
+                if (kept.Length != 0)
+                {
+                    return kept;
+                }
+            }
+            var made = Guid.NewGuid().ToString("D");
+            store.Save(DeviceIdFileName, made);
+            return made;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Encrypted settings then last for this run only; the game itself is unaffected.
+            Log.Line($"Cannot keep a device id in {path} ({e.Message}); using one for this run only");
+            return Guid.NewGuid().ToString("D");
+        }
+    }
+}

@@ -1,0 +1,27 @@
+namespace Blurtle.Platform.Device;
+
+/// <summary>
+/// A device for runs without a desktop (the headless harness, tests): every answer is set by hand,
+/// opened addresses and quit requests are recorded instead of acted on.
+/// </summary>
+public sealed class HeadlessDevice : IDevice
+{
+    private readonly List<string> openedUrls = [];
+
+    public string UniqueIdentifier { get; set; } = "headless-device";
+
+    public string SystemLanguage { get; set; } = "en";
+
+    /// <summary>Off unless a test asks for it, so a headless run never reaches for the network by surprise.</summary>
+    public bool IsNetworkReachable { get; set; }
+
+    /// <summary>Every address passed to <see cref="OpenUrl"/>, in call order, as given.</summary>
+    public IReadOnlyList<string> OpenedUrls => openedUrls;
+
+    /// <summary>Whether <see cref="Quit"/> has been called.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void OpenUrl(string url) => openedUrls.Add(url);
+
+    public void Quit() => QuitRequested = true;
+}

@@ -1,0 +1,20 @@
+namespace Blurtle.Platform.Device;
+
+/// <summary>What the game asks of the machine it runs on.</summary>
+public interface IDevice
+{
+    /// <summary>An identifier that stays the same across runs on this machine.</summary>
+    string UniqueIdentifier { get; }
+
+    /// <summary>The system language as a two-letter ISO 639-1 code in lower case ("en", "ru", ...), "" when unknown.</summary>
+    string SystemLanguage { get; }
+
+    /// <summary>Whether a network looks reachable. Says nothing about whether a fetch will succeed.</summary>
+    bool IsNetworkReachable { get; }
+
+    /// <summary>Opens an address in the desktop's browser. Failures are logged, never thrown.</summary>
+    void OpenUrl(string url);
+
+    /// <summary>Asks the app to end after the current frame.</summary>
+    void Quit();
+}

@@ -1,0 +1,53 @@
+using System.Collections;
+
+namespace Blurtle.Platform.Engine;
+
+/// <summary>
+/// Behaviour attached to a <see cref="GameObject"/>. The engine calls <see cref="Awake"/> once the object's
+/// screen is built, <see cref="Start"/> before the first frame the component lives in, <see cref="Update"/>
+/// every frame and <see cref="OnDestroy"/> when it goes. Routines, timed calls and fades it starts end with it.
+/// </summary>
+public abstract class Component
+{
+    public GameObject gameObject { get; internal set; } = null!;
+
+    internal bool Awoken;
+    internal bool Started;
+
+    /// <summary>True once the component or its object has been destroyed.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    public Engine Engine => gameObject.Engine;
+
+    /// <summary>Whether the component takes part in frames: alive and its object active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => !IsDestroyed && gameObject.ActiveInHierarchy;
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    public T? GetComponent<T>()
+        where T : class => gameObject.GetComponent<T>();
+
+    /// <summary>Starts a routine that runs at once up to its first yield, then resumes as its waits end.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine) => Engine.Scheduler.StartCoroutine(this, routine);
+
+    public void StopCoroutine(Coroutine routine) => routine.Stop();
+
+    /// <summary>Calls the named parameterless method of this component after a delay in seconds.</summary>
+    public void Invoke(string methodName, float delaySeconds) => Engine.Scheduler.Invoke(this, methodName, delaySeconds);
+
+    public void CancelInvoke() => Engine.Scheduler.CancelInvokes(this);
+}

@@ -1,0 +1,254 @@
+namespace Blurtle.Platform.Engine;
+
+/// <summary>
+/// One run of the game: screens, objects, the frame, the clock. Headless and deterministic; the window
+/// passes real frame time to <see cref="Step"/>, tests pass fixed steps.
+/// </summary>
+public sealed class Engine
+{
+    private readonly List<Component> _pendingAwake = new();
+    private readonly List<Component> _live = new();
+    private bool _dirty = true;
+    private bool _frameRequested;
+
+    public Engine(int screenWidth = 1920, int screenHeight = 1080, int? seed = null)
+    {
+        ScreenWidth = screenWidth;
+        ScreenHeight = screenHeight;
+        Random = new GameRandom(seed);
+        Scheduler = new Scheduler(this);
+        Tweens = new TweenRunner();
+        MainThread = new MainThreadQueue();
+        Input = new InputRouter(this);
+        Scenes = new SceneManager(this);
+        Current = this;
+    }
+
+    /// <summary>The run in progress (there is one per process, or per test).</summary>
+    public static Engine? Current { get; private set; }
+
+    /// <summary>Seconds since the run started, advanced only by <see cref="Step"/>.</summary>
+    public double Time { get; private set; }
+
+    public float DeltaTime { get; private set; }
+
+    public long FrameCount { get; private set; }
+
+    public int ScreenWidth { get; private set; }
+
+    public int ScreenHeight { get; private set; }
+
+    public GameRandom Random { get; }
+
+    public Scheduler Scheduler { get; }
+
+    public TweenRunner Tweens { get; }
+
+    public MainThreadQueue MainThread { get; }
+
+    public InputRouter Input { get; }
+
+    public SceneManager Scenes { get; }
+
+    public ServiceRegistry Services { get; } = new();
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Scenes in drawing order: the kept-alive objects first, then the loaded screens in load order.</summary>
+    public IEnumerable<Scene> LoadedScenes
+    {
+        get
+        {
+            yield return Scenes.Persistent;
+            foreach (var s in Scenes.Loaded.ToArray())
+            {
+                yield return s;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Whether the loop must keep running frames: something moves, waits on a timer, or is queued.
+    /// When false the window can wait for input.
+    /// </summary>
+    public bool WantsFrames =>
+        _frameRequested || Scheduler.IsBusy || Tweens.IsBusy || !MainThread.IsEmpty || Scenes.HasPending
+        || Input.Focused != null || Input.HasPending || _pendingAwake.Count > 0;
+
+    /// <summary>Asks for one more frame (a playing video asks every frame).</summary>
+    public void RequestFrame() => _frameRequested = true;
+
+    public void MarkDirty() => _dirty = true;
+
+    /// <summary>True once after anything visible changed.</summary>
+    public bool ConsumeDirty()
+    {
+        var d = _dirty;
+        _dirty = false;
+        return d;
+    }
+
+    public void SetScreenSize(int width, int height)
+    {
+        if (width != ScreenWidth || height != ScreenHeight)
+        {
+            ScreenWidth = Math.Max(1, width);
+            ScreenHeight = Math.Max(1, height);
+            MarkDirty();
+        }
+    }
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>One frame: screen changes, input, updates, routines and timed calls, fades, posted work.</summary>
+    public void Step(float deltaSeconds)
+    {
+        _frameRequested = false;
+        DeltaTime = Math.Max(0, deltaSeconds);
+        Time += DeltaTime;
+        FrameCount++;
+
+        Scenes.ApplyPending();
+        FlushCreation();
+
+        Input.Process();
+        FlushCreation();
+
+        foreach (var c in _live.ToArray())
+        {
+            if (c.Started && c.IsActiveAndEnabled)
+            {
+                c.Update();
+            }
+        }
+        Scheduler.Tick();
+        Tweens.Tick(DeltaTime);
+        MainThread.Drain();
+        FlushCreation();
+        _live.RemoveAll(c => c.IsDestroyed);
+    }
+
+    public void Draw(IRenderer renderer) => FrameDrawer.Draw(this, renderer);
+
+    internal void Track(Component component) => _pendingAwake.Add(component);
+
+    /// <summary>Runs the creation step of new components (in creation order), then the start step of those on screen.</summary>
+    internal void FlushCreation()
+    {
+        while (_pendingAwake.Count > 0)
+        {
+            var batch = _pendingAwake.ToArray();
+            _pendingAwake.Clear();
+            foreach (var c in batch)
+            {
+                if (c.IsDestroyed || c.gameObject.IsDestroyed)
+                {
+                    continue;
+                }
+                c.Awoken = true;
+                _live.Add(c);
+                c.Awake();
+            }
+        }
+        foreach (var c in _live.ToArray())
+        {
+            if (!c.Started && c.IsActiveAndEnabled)
+            {
+                c.Started = true;
+                c.Start();
+            }
+        }
+        if (_pendingAwake.Count > 0)
+        {
+            FlushCreation();
+        }
+    }
+
+    /// <summary>Keeps an object (a root) alive across screen changes.</summary>
+    public void DontDestroyOnLoad(GameObject go)
+    {
+        var root = go;
+        while (root.Parent != null)
+        {
+            root = root.Parent;
+        }
+        root.MoveToScene(Scenes.Persistent);
+    }
+
+    /// <summary>The live component of a class anywhere in the run, even one whose creation step has not run yet.</summary>
+    public T? FindObjectOfType<T>()
+        where T : class
+    {
+        foreach (var scene in LoadedScenes)
+        {
+            foreach (var root in scene.Roots)
+            {
+                var hit = root.GetComponentsInChildren<T>().FirstOrDefault();
+                if (hit != null)
+                {
+                    return hit;
+                }
+            }
+        }
+        return null;
+    }
+
+    public IEnumerable<T> FindObjectsOfType<T>()
+        where T : class =>
+        LoadedScenes.SelectMany(s => s.Roots.ToArray()).SelectMany(r => r.GetComponentsInChildren<T>());
+
+    /// <summary>Canvas units to pixels for the canvas an object is drawn on.</summary>
+    public float ScaleFactorFor(GameObject go)
+    {
+        var root = go;
+        while (root.Parent != null)
+        {
+            root = root.Parent;
+        }
+        var scaler = root.GetComponent<CanvasScaler>();
+        return scaler?.ScaleFactor(ScreenWidth, ScreenHeight) ?? 1f;
+    }
+
+    /// <summary>An object's rectangle in canvas units, before any turn.</summary>
+    public RectF LocalRect(GameObject go)
+    {
+        if (go.Parent == null)
+        {
+            var scale = ScaleFactorFor(go);
+            return go.Rect.Resolve(new RectF(0, 0, ScreenWidth / scale, ScreenHeight / scale));
+        }
+        var p = LocalRect(go.Parent);
+        var off = go.Parent.ChildOffset;
+        return go.Rect.Resolve(new RectF(p.X + off.X, p.Y + off.Y, p.Width, p.Height));
+    }
+
+    /// <summary>Whether an object is drawn turned by 180°.</summary>
+    public bool IsFlipped(GameObject go)
+    {
+        var turned = false;
+        for (var g = go; g != null; g = g.Parent)
+        {
+            turned ^= g.Rotated180;
+        }
+        return turned;
+    }
+
+    /// <summary>An object's rectangle on screen, in pixels.</summary>
+    public RectF ScreenRect(GameObject go) => TreeWalker.Find(this, go)?.Screen ?? default;
+
+    /// <summary>
+    /// Where a screen point lies in an object's own rectangle, as fractions (0,0 top-left, 1,1 bottom-right,
+    /// as the object's players see it: a turned object is read from its own side).
+    /// </summary>
+    public Vec2 ScreenToLocalFraction(GameObject go, Vec2 screen)
+    {
+        var r = ScreenRect(go);
+        if (r.Width <= 0 || r.Height <= 0)
+        {
+            return Vec2.Zero;
+        }
+        var fx = (screen.X - r.X) / r.Width;
+        var fy = (screen.Y - r.Y) / r.Height;
+        return IsFlipped(go) ? new Vec2(1 - fx, 1 - fy) : new Vec2(fx, fy);
+    }
+}

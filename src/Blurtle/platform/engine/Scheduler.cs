@@ -1,0 +1,110 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Blurtle.Platform.Engine;
+
+/// <summary>
+/// Routines and timed calls. Both belong to the component that started them and are dropped when it is
+/// destroyed, so a closed screen's pending calls never run.
+/// </summary>
+public sealed class Scheduler
+{
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo> MethodCache = new();
+
+    private readonly Engine _engine;
+    private readonly List<Coroutine> _routines = new();
+    private readonly List<TimedCall> _calls = new();
+    private long _sequence;
+
+    internal Scheduler(Engine engine) => _engine = engine;
+
+    /// <summary>Whether anything is waiting to run (the loop must keep ticking).</summary>
+    public bool IsBusy
+    {
+        get
+        {
+            Prune();
+            return _routines.Count > 0 || _calls.Count > 0;
+        }
+    }
+
+    public int PendingCallCount(Component owner) => _calls.Count(c => c.Owner == owner && !owner.IsDestroyed);
+
+    public Coroutine StartCoroutine(Component owner, IEnumerator body)
+    {
+        var routine = new Coroutine(owner, body);
+        Advance(routine);
+        if (!routine.IsFinished)
+        {
+            _routines.Add(routine);
+        }
+        return routine;
+    }
+
+    public void Invoke(Component owner, string methodName, float delaySeconds)
+    {
+        var method = MethodCache.GetOrAdd((owner.GetType(), methodName), static key =>
+            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
+            ?? throw new MissingMethodException(key.Item1.Name, key.Item2));
+        _calls.Add(new TimedCall(owner, method, _engine.Time + Math.Max(0, delaySeconds), _sequence++));
+    }
+
+    public void CancelInvokes(Component owner) => _calls.RemoveAll(c => c.Owner == owner);
+
+    /// <summary>Resumes routines whose wait is over, then runs due timed calls in the order they were scheduled.</summary>
+    internal void Tick()
+    {
+        var now = _engine.Time;
+        foreach (var routine in _routines.ToArray())
+        {
+            if (routine.IsFinished || routine.Owner.IsDestroyed)
+            {
+                routine.IsFinished = true;
+                continue;
+            }
+            if (now + 1e-9 >= routine.ResumeAt)
+            {
+                Advance(routine);
+            }
+        }
+        _routines.RemoveAll(r => r.IsFinished);
+
+        var due = _calls.Where(c => now + 1e-9 >= c.Due).OrderBy(c => c.Sequence).ToList();
+        foreach (var call in due)
+        {
+            _calls.Remove(call);
+            if (!call.Owner.IsDestroyed)
+            {
+                call.Method.Invoke(call.Owner, null);
+            }
+        }
+    }
+
+    private void Advance(Coroutine routine)
+    {
+        if (routine.Owner.IsDestroyed)
+        {
+            routine.IsFinished = true;
+            return;
+        }
+        if (!routine.Body.MoveNext())
+        {
+            routine.IsFinished = true;
+            return;
+        }
+        routine.ResumeAt = routine.Body.Current switch
+        {
+            WaitForSeconds w => _engine.Time + w.Seconds,
+            _ => _engine.Time + 1e-6, // null: the next frame
+        };
+    }
+
+    private void Prune()
+    {
+        _routines.RemoveAll(r => r.IsFinished || r.Owner.IsDestroyed);
+        _calls.RemoveAll(c => c.Owner.IsDestroyed);
+    }
+
+    private sealed record TimedCall(Component Owner, MethodInfo Method, double Due, long Sequence);
+}

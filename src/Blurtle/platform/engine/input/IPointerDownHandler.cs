@@ -1,0 +1,6 @@
+namespace Blurtle.Platform.Engine;
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

@@ -1,0 +1,195 @@
+namespace Blurtle.Platform.Engine;
+
+/// <summary>
+/// Routes the backend's input to widgets: a press goes to the top-most widget under the pointer that
+/// takes it, a release on the same widget clicks it, movement while pressed drags. Keys and typed text go
+/// to the focused text input; other keys are kept for the screens to read this frame.
+/// </summary>
+public sealed class InputRouter
+{
+    private const float DragThresholdPixels = 12f;
+
+    private readonly Engine _engine;
+    private readonly Queue<InputEvent> _queue = new();
+    private readonly List<Key> _keysThisFrame = new();
+    private IPointerClickHandler? _pressTarget;
+    private Component? _pressObjectOwner;
+    private IDragHandler? _dragTarget;
+    private Vec2 _pressPosition;
+    private bool _dragging;
+
+    internal InputRouter(Engine engine) => _engine = engine;
+
+    /// <summary>The text input that takes typing, if any.</summary>
+    public InputField? Focused { get; private set; }
+
+    public Vec2 PointerPosition { get; private set; }
+
+    public bool HasPending => _queue.Count > 0;
+
+    public void Enqueue(InputEvent e) => _queue.Enqueue(e);
+
+    public void Focus(InputField? field)
+    {
+        Focused = field;
+        _engine.MarkDirty();
+    }
+
+    /// <summary>A key pressed this frame that no text input took.</summary>
+    public bool WasPressed(Key key) => _keysThisFrame.Contains(key);
+
+    internal void Process()
+    {
+        _keysThisFrame.Clear();
+        if (Focused is { IsDestroyed: true } || Focused is { IsActiveAndEnabled: false })
+        {
+            Focused = null;
+        }
+        while (_queue.TryDequeue(out var e))
+        {
+            _engine.MarkDirty();
+            switch (e)
+            {
+                case InputEvent.PointerDown d:
+                    Down(d.Position);
+                    break;
+                case InputEvent.PointerMove m:
+                    Move(m.Position);
+                    break;
+                case InputEvent.PointerUp u:
+                    Up(u.Position);
+                    break;
+                case InputEvent.Wheel w:
+                    Handler<IScrollHandler>(HitTest(w.Position))?.OnScroll(w.Delta);
+                    break;
+                case InputEvent.KeyDown k:
+                    Key(k);
+                    break;
+                case InputEvent.TextTyped t when Focused != null:
+                    Focused.Type(char.ConvertFromUtf32(t.CodePoint));
+                    break;
+                case InputEvent.Paste p when Focused != null:
+                    Focused.Type(p.Text);
+                    break;
+            }
+        }
+    }
+
+    private void Key(InputEvent.KeyDown k)
+    {
+        if (Focused != null)
+        {
+            Focused.Press(k.Key);
+            return;
+        }
+        _keysThisFrame.Add(k.Key);
+    }
+
+    private void Down(Vec2 position)
+    {
+        PointerPosition = position;
+        _pressPosition = position;
+        _dragging = false;
+        var hit = HitTest(position);
+        var data = new PointerEventData(position);
+        Handler<IPointerDownHandler>(hit)?.OnPointerDown(data);
+        _pressTarget = Handler<IPointerClickHandler>(hit);
+        _pressObjectOwner = _pressTarget as Component;
+        _dragTarget = Handler<IDragHandler>(hit);
+        var field = Handler<InputField>(hit);
+        if (field == null && Focused != null)
+        {
+            Focus(null);
+        }
+    }
+
+    private void Move(Vec2 position)
+    {
+        PointerPosition = position;
+        if (_dragTarget == null || (_dragTarget is Component { IsDestroyed: true }))
+        {
+            return;
+        }
+        if (!_dragging)
+        {
+            var far = (position - _pressPosition).Length >= DragThresholdPixels;
+            if (_dragTarget.DragNeedsThreshold && !far)
+            {
+                return;
+            }
+            _dragging = true;
+            if (_dragTarget.DragNeedsThreshold)
+            {
+                // A scroll gesture is not a tap on the button it started on.
+                _pressTarget = null;
+            }
+        }
+        _dragTarget.OnDrag(new PointerEventData(position));
+    }
+
+    private void Up(Vec2 position)
+    {
+        PointerPosition = position;
+        var target = _pressTarget;
+        _pressTarget = null;
+        _dragTarget = null;
+        _dragging = false;
+        if (target == null || _pressObjectOwner is { IsDestroyed: true })
+        {
+            return;
+        }
+        var releasedOn = Handler<IPointerClickHandler>(HitTest(position));
+        if (ReferenceEquals(releasedOn, target))
+        {
+            target.OnPointerClick(new PointerEventData(position));
+        }
+    }
+
+    /// <summary>The top-most object under a screen point that the pointer can hit.</summary>
+    public GameObject? HitTest(Vec2 position)
+    {
+        GameObject? top = null;
+        TreeWalker.Walk(_engine, node =>
+        {
+            if (!node.Screen.Contains(position) || (node.Clip is RectF clip && !clip.Contains(position)))
+            {
+                return;
+            }
+            if (IsTarget(node.Object))
+            {
+                top = node.Object;
+            }
+        });
+        return top;
+    }
+
+    private static bool IsTarget(GameObject go)
+    {
+        foreach (var c in go.Components)
+        {
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+            if (c is Graphic { RaycastTarget: true } || c is IPointerClickHandler || c is IPointerDownHandler || c is IDragHandler)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static T? Handler<T>(GameObject? hit)
+        where T : class
+    {
+        for (var go = hit; go != null; go = go.Parent)
+        {
+            var h = go.GetComponent<T>();
+            if (h != null)
+            {
+                return h;
+            }
+        }
+        return null;
+    }
+}

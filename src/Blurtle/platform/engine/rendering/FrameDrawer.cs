@@ -1,0 +1,94 @@
+namespace Blurtle.Platform.Engine;
+
+/// <summary>Turns the widget tree into draw calls for one frame.</summary>
+public static class FrameDrawer
+{
+    public static void Draw(Engine engine, IRenderer renderer)
+    {
+        renderer.Begin(engine.ScreenWidth, engine.ScreenHeight);
+        RectF? currentClip = null;
+        renderer.SetClip(null);
+        var caretOn = ((long)(engine.Time * 2)) % 2 == 0;
+        TreeWalker.Walk(engine, node =>
+        {
+            if (node.Alpha <= 0.001f)
+            {
+                return;
+            }
+            if (node.Clip != currentClip)
+            {
+                currentClip = node.Clip;
+                renderer.SetClip(currentClip);
+            }
+            foreach (var component in node.Object.Components)
+            {
+                if (component.IsDestroyed)
+                {
+                    continue;
+                }
+                switch (component)
+                {
+                    case Image image:
+                        DrawImage(renderer, node, image);
+                        break;
+                    case Text text:
+                        DrawText(renderer, node, text, caretOn);
+                        break;
+                }
+            }
+        });
+        renderer.SetClip(null);
+        renderer.End();
+    }
+
+    private static void DrawImage(IRenderer renderer, NodeInfo node, Image image)
+    {
+        var alpha = node.Alpha * image.Alpha * image.color.A;
+        if (alpha <= 0.001f)
+        {
+            return;
+        }
+        var tint = image.color.WithAlpha(alpha);
+        var local = node.Local;
+        if (image.FillHorizontal)
+        {
+            if (image.fillAmount <= 0)
+            {
+                return;
+            }
+            local = local with { Width = local.Width * image.fillAmount };
+        }
+        var screen = node.Flip.Apply(local).Scaled(node.Scale);
+        if (image.Sprite != null)
+        {
+            renderer.DrawSprite(image.Sprite, screen, tint, node.IsTurned);
+        }
+        else
+        {
+            renderer.FillRect(screen, tint, image.CornerRadius * node.Scale, image.Outline * node.Scale);
+        }
+    }
+
+    private static void DrawText(IRenderer renderer, NodeInfo node, Text text, bool caretOn)
+    {
+        var alpha = node.Alpha * text.Alpha * text.color.A;
+        var field = node.Object.Parent?.GetComponent<InputField>();
+        var caret = field != null && field.TextComponent == text && field.IsFocused && caretOn;
+        if (alpha <= 0.001f || (text.text.Length == 0 && !caret))
+        {
+            return;
+        }
+        var layout = text.Layout(node.Local.Width, node.Local.Height, renderer.Measurer);
+        renderer.DrawText(new TextRun(
+            layout.Lines,
+            layout.FontSize * node.Scale,
+            layout.LineHeight * node.Scale,
+            node.Screen,
+            text.Alignment,
+            text.color.WithAlpha(alpha),
+            node.IsTurned,
+            text.Bold,
+            caret ? 0 : -1,
+            caret ? field!.CaretIndex : -1));
+    }
+}

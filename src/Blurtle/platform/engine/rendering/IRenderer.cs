@@ -1,0 +1,25 @@
+namespace Blurtle.Platform.Engine;
+
+/// <summary>
+/// What the backend draws. Rectangles are in screen pixels; a turned item is drawn rotated by 180°
+/// about its rectangle's centre (the far side of the table).
+/// </summary>
+public interface IRenderer
+{
+    ITextMeasurer Measurer { get; }
+
+    void Begin(int screenWidth, int screenHeight);
+
+    /// <summary>Limits what follows to a rectangle; null draws everywhere.</summary>
+    void SetClip(RectF? rect);
+
+    void FillRect(RectF rect, Color color, float cornerRadius, float outline);
+
+    /// <summary>One of our own pictures by name (logo, flags, icons).</summary>
+    void DrawSprite(string sprite, RectF rect, Color tint, bool turned);
+
+    /// <summary>Laid-out text inside a box; font size and line height are in pixels.</summary>
+    void DrawText(TextRun run);
+
+    void End();
+}

@@ -1,0 +1,79 @@
+namespace Blurtle.Platform.Engine;
+
+/// <summary>A text broken into lines at a font size that fits its box.</summary>
+public sealed class TextLayout
+{
+    private TextLayout(IReadOnlyList<string> lines, float fontSize, float lineHeight, bool fits)
+    {
+        Lines = lines;
+        FontSize = fontSize;
+        LineHeight = lineHeight;
+        Fits = fits;
+    }
+
+    public IReadOnlyList<string> Lines { get; }
+
+    public float FontSize { get; }
+
+    public float LineHeight { get; }
+
+    /// <summary>False when even the smallest size overflows the box (the text is then cut).</summary>
+    public bool Fits { get; }
+
+    public float Height => Lines.Count * LineHeight;
+
+    /// <summary>
+    /// The largest size from <paramref name="maxSize"/> down to <paramref name="minSize"/> at which the
+    /// wrapped text fits the box. Explicit line breaks are kept; a carriage return on its own is dropped.
+    /// </summary>
+    public static TextLayout Fit(string text, float width, float height, float maxSize, float minSize, float spacing, bool wrap, ITextMeasurer m)
+    {
+        var paragraphs = text.Replace("\r\n", "\n").Replace("\r", "").Split('\n');
+        minSize = Math.Min(minSize, maxSize);
+        var size = maxSize;
+        while (true)
+        {
+            var lines = Break(paragraphs, width, size, wrap, m);
+            var lineHeight = size * spacing;
+            var fits = lines.Count * lineHeight <= height + 0.5f && lines.All(l => m.MeasureWidth(l, size) <= width + 0.5f);
+            if (fits || size <= minSize)
+            {
+                return new TextLayout(lines, size, lineHeight, fits);
+            }
+            size = MathF.Max(minSize, size * 0.92f);
+        }
+    }
+
+    private static List<string> Break(string[] paragraphs, float width, float size, bool wrap, ITextMeasurer m)
+    {
+        var lines = new List<string>();
+        foreach (var p in paragraphs)
+        {
+            if (!wrap || m.MeasureWidth(p, size) <= width)
+            {
+                lines.Add(p);
+                continue;
+            }
+            // Keep leading indentation (the rules use it for continuation lines).
+            var indentLength = p.Length - p.TrimStart(' ', '\u00A0').Length;
+            var indent = p[..indentLength];
+            var words = p[indentLength..].Split(' ');
+            var current = indent;
+            foreach (var word in words)
+            {
+                var candidate = current.Length == indentLength ? current + word : current + " " + word;
+                if (m.MeasureWidth(candidate, size) <= width || current.Length == indentLength)
+                {
+                    current = candidate;
+                }
+                else
+                {
+                    lines.Add(current);
+                    current = word;
+                }
+            }
+            lines.Add(current);
+        }
+        return lines;
+    }
+}

@@ -1,0 +1,16 @@
+namespace Blurtle.Platform.FileStore;
+
+/// <summary>Raw-text files in the game's data folder. Saves are whole: a reader never sees half a file.</summary>
+public interface IFileStore
+{
+    /// <summary>Absolute path of the data folder.</summary>
+    string DataPath { get; }
+
+    bool Exists(string fileName);
+
+    /// <summary>Writes the whole text (UTF-8, no BOM), replacing any earlier file atomically.</summary>
+    void Save(string fileName, string content);
+
+    /// <summary>The whole text of the file; throws when it does not exist.</summary>
+    string Load(string fileName);
+}

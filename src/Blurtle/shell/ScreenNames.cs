@@ -1,0 +1,11 @@
+namespace Blurtle.Shell;
+
+/// <summary>The five screens by the names they are opened with, in the app's screen list order.</summary>
+public static class ScreenNames
+{
+    public const string Launch = "0Launch";
+    public const string Setup = "PregameSplash";
+    public const string Custom = "CustomGame";
+    public const string Play = "GameQuickSingle";
+    public const string End = "GameEndSingle";
+}

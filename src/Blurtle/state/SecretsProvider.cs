@@ -1,0 +1,155 @@
+using System.Text.Json;
+using Blurtle.Platform.Engine;
+using Blurtle.Platform.FileStore;
+using Microsoft.Extensions.Configuration;
+
+namespace Blurtle.State;
+
+/// <summary>
+/// Finds the constants of the encrypted settings store. Each one comes from the configuration when it
+/// is supplied there; any that is not comes from the installation's own secrets file in the data
+/// folder, which is made once, with random values, readable and writable by the user alone.
+/// </summary>
+/// <remarks>
+/// Configuration form: <see cref="SecretKeySetting"/> is the 40-character text itself;
+/// <see cref="CipherKeySetting"/> and <see cref="CipherIvSetting"/> are 8 bytes each, written as
+/// 16 hexadecimal digits. A supplied value in another form stops the start with an error that names
+/// the setting (never its value): running on with other constants would silently lose the settings.
+/// </remarks>
+public static class SecretsProvider
+{
+    public const string FileName = "secrets.json";
+    public const string SecretKeySetting = "Settings:SecretKey";
+    public const string CipherKeySetting = "Settings:CipherKey";
+    public const string CipherIvSetting = "Settings:CipherIv";
+
+    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    public static SPlayerPrefsSecrets Resolve(IConfiguration configuration, string dataPath)
+    {
+        ArgumentNullException.ThrowIfNull(configuration);
+        return Resolve(dataPath, configuration[SecretKeySetting], configuration[CipherKeySetting], configuration[CipherIvSetting]);
+    }
+
+    /// <param name="secretKey">The 40-character text, or null/empty to take it from the secrets file.</param>
+    /// <param name="cipherKeyHex">16 hexadecimal digits, or null/empty to take it from the secrets file.</param>
+    /// <param name="cipherIvHex">16 hexadecimal digits, or null/empty to take it from the secrets file.</param>
+    /// <exception cref="InvalidOperationException">A supplied value is not in its form.</exception>
+    public static SPlayerPrefsSecrets Resolve(string dataPath, string? secretKey, string? cipherKeyHex, string? cipherIvHex)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(dataPath);
+        var configuredKey = ParseHexSetting(cipherKeyHex, CipherKeySetting);
+        var configuredIv = ParseHexSetting(cipherIvHex, CipherIvSetting);
+        var configuredSecret = string.IsNullOrEmpty(secretKey) ? null : secretKey;
+
+        SPlayerPrefsSecrets? installation = null;
+        if (configuredSecret is null || configuredKey is null || configuredIv is null)
+        {
+            installation = LoadOrCreate(Path.Combine(Path.GetFullPath(dataPath), FileName));
+        }
+
+        try
+        {
+            return new SPlayerPrefsSecrets(
+                configuredSecret ?? installation!.SecretKey,
+                configuredKey ?? installation!.Key,
+                configuredIv ?? installation!.Iv);
+        }
+        catch (ArgumentException e)
+        {
+            var setting = e.ParamName switch
+            {
+                "secretKey" => SecretKeySetting,
+                "key" => CipherKeySetting,
+                _ => CipherIvSetting,
+            };
+            throw new InvalidOperationException($"The setting {setting} is not usable: {e.Message}");
+        }
+    }
+
+    private static byte[]? ParseHexSetting(string? hex, string setting)
+    {
+        if (string.IsNullOrEmpty(hex))
+        {
+            return null;
+        }
+        if (hex.Length != 2 * SPlayerPrefsSecrets.CipherBlockLength || !hex.All(char.IsAsciiHexDigit))
+        {
+            throw new InvalidOperationException($"The setting {setting} must be {2 * SPlayerPrefsSecrets.CipherBlockLength} hexadecimal digits.");
+        }
+        return Convert.FromHexString(hex);
+    }
+
+    private static SPlayerPrefsSecrets LoadOrCreate(string path)
+    {
+        if (File.Exists(path))
+        {
+            byte[] bytes;
+            try
+            {
+                bytes = File.ReadAllBytes(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Leave the file alone: it may be readable again next time, and its values with it.
+                Log.Line($"Cannot read secrets file {path} ({e.Message}); encrypted settings last for this run only");
+                return SPlayerPrefsSecrets.Generate();
+            }
+            var read = TryParse(bytes);
+            if (read is not null)
+            {
+                return read;
+            }
+            Log.Line($"Secrets file {path} is damaged; making new ones (encrypted settings start over)");
+        }
+
+        var made = SPlayerPrefsSecrets.Generate();
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            AtomicFile.Write(path, Serialize(made), OwnerOnly);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The game still plays; only the encrypted settings will not outlive this run.
+            Log.Line($"Cannot write secrets file {path} ({e.Message}); encrypted settings last for this run only");
+        }
+        return made;
+    }
+
+    private static SPlayerPrefsSecrets? TryParse(byte[] bytes)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(bytes);
+            var root = document.RootElement;
+            var secretKey = root.GetProperty("secretKey").GetString();
+            var key = root.GetProperty("key").GetString();
+            var iv = root.GetProperty("iv").GetString();
+            if (secretKey is null || key is null || iv is null)
+            {
+                return null;
+            }
+            return new SPlayerPrefsSecrets(secretKey, Convert.FromHexString(key), Convert.FromHexString(iv));
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException
+            or FormatException or ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    private static byte[] Serialize(SPlayerPrefsSecrets secrets)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            writer.WriteString("secretKey", secrets.SecretKey);
+            writer.WriteString("key", Convert.ToHexStringLower(secrets.Key));
+            writer.WriteString("iv", Convert.ToHexStringLower(secrets.Iv));
+            writer.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+}

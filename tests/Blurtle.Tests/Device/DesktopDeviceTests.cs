@@ -1,0 +1,134 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using Blurtle.Platform.Device;
+using Blurtle.Tests.FileStore;
+
+namespace Blurtle.Tests.Device;
+
+public sealed class DesktopDeviceTests : IDisposable
+{
+    private const string MachineId = "0123456789abcdef0123456789abcdef";
+
+    private readonly TempFolder temp = new();
+    private readonly List<ProcessStartInfo> launched = [];
+
+    public void Dispose() => temp.Dispose();
+
+    private DesktopDevice Device(string[] machineIdPaths, string? dataPath = null, Action<ProcessStartInfo>? launch = null) =>
+        new(dataPath ?? temp.Path, _ => null, machineIdPaths, launch ?? launched.Add);
+
+    private string MachineIdFile(string content, string name = "machine-id")
+    {
+        var path = temp.File(name);
+        File.WriteAllText(path, content);
+        return path;
+    }
+
+    [Fact]
+    public void The_machine_id_gives_a_stable_identifier_that_does_not_show_the_machine_id()
+    {
+        var path = MachineIdFile(MachineId + "\n");
+
+        var id = Device([path]).UniqueIdentifier;
+
+        Assert.Equal(id, Device([path]).UniqueIdentifier);
+        Assert.Matches("^[0-9a-f]{32}$", id);
+        Assert.NotEqual(MachineId, id);
+        Assert.NotEqual(id, Device([MachineIdFile("fedcba9876543210fedcba9876543210", "other")]).UniqueIdentifier);
+        Assert.False(File.Exists(temp.File(DesktopDevice.DeviceIdFileName)));
+    }
+
+    [Fact]
+    public void The_first_machine_id_file_found_is_used()
+    {
+        var dbus = MachineIdFile(MachineId, "dbus-machine-id");
+
+        Assert.Equal(Device([dbus]).UniqueIdentifier, Device([temp.File("absent"), dbus]).UniqueIdentifier);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("  \n")]
+    [InlineData("uninitialized\n")]
+    public void Without_a_usable_machine_id_an_identifier_is_made_once_and_kept_in_the_data_folder(string? machineIdContent)
+    {
+        string[] paths = machineIdContent is null ? [temp.File("absent")] : [MachineIdFile(machineIdContent)];
+        var data = Path.Combine(temp.Path, "data");
+
+        var id = Device(paths, data).UniqueIdentifier;
+
+        Assert.True(Guid.TryParse(id, out _));
+        Assert.Equal(id, File.ReadAllText(Path.Combine(data, DesktopDevice.DeviceIdFileName)));
+        Assert.Equal(id, Device(paths, data).UniqueIdentifier);
+        using var otherInstallation = new TempFolder();
+        Assert.NotEqual(id, Device(paths, otherInstallation.Path).UniqueIdentifier);
+    }
+
+    [Fact]
+    public void A_blank_device_id_file_is_replaced_by_a_new_identifier()
+    {
+        File.WriteAllText(temp.File(DesktopDevice.DeviceIdFileName), "\n");
+
+        var id = Device([temp.File("absent")]).UniqueIdentifier;
+
+        Assert.True(Guid.TryParse(id, out _));
+        Assert.Equal(id, File.ReadAllText(temp.File(DesktopDevice.DeviceIdFileName)));
+    }
+
+    [Theory]
+    [InlineData("https://example.com/redirectapphelpvideo", "https://example.com/redirectapphelpvideo")]
+    [InlineData("http://example.com", "http://example.com/")]
+    [InlineData("https://example.com/a b;echo $(id)&x=`y`", "https://example.com/a%20b;echo%20$(id)&x=%60y%60")]
+    public void An_http_address_goes_to_the_opener_as_one_argument_without_a_shell(string url, string passed)
+    {
+        Device([]).OpenUrl(url);
+
+        var info = Assert.Single(launched);
+        Assert.Equal("xdg-open", info.FileName);
+        Assert.False(info.UseShellExecute);
+        Assert.Equal([passed], info.ArgumentList);
+        Assert.Equal("", info.Arguments);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("ftp://example.com/x")]
+    [InlineData("example.com")]
+    [InlineData("-h")]
+    [InlineData("/usr/bin/xterm")]
+    [InlineData("")]
+    public void Other_addresses_are_refused_with_a_log_line(string url)
+    {
+        using var log = new LogCapture();
+
+        Device([]).OpenUrl(url);
+
+        Assert.Empty(launched);
+        Assert.True(log.Any($"\"{url}\""));
+    }
+
+    [Fact]
+    public void A_missing_opener_is_logged_not_thrown()
+    {
+        using var log = new LogCapture();
+        var device = Device([], launch: _ => throw new Win32Exception(2, "No such file or directory"));
+
+        device.OpenUrl("https://example.com/missing-opener-test");
+
+        Assert.True(log.Any("https://example.com/missing-opener-test"));
+    }
+
+    [Fact]
+    public void Quit_tells_the_desktop_loop()
+    {
+        var device = Device([]);
+        var calls = 0;
+        device.QuitRequested += () => calls++;
+
+        device.Quit();
+
+        Assert.Equal(1, calls);
+    }
+}

@@ -1,0 +1,112 @@
+using Blurtle.Platform.Engine;
+
+namespace Blurtle.Tests.EngineTests;
+
+public sealed class SchedulingTests
+{
+    private static (Blurtle.Platform.Engine.Engine Engine, Recorder Recorder) OneRecorder()
+    {
+        Recorder? recorder = null;
+        var engine = TestScenes.NewEngine(
+            ("A", s => recorder = s.CreateRoot("R").AddComponent<Recorder>()),
+            ("B", s => s.CreateRoot("Other")));
+        engine.Scenes.LoadScene("A");
+        engine.Step(0.016f);
+        Recorder.Shared.Clear();
+        return (engine, recorder!);
+    }
+
+    [Fact]
+    public void Timed_calls_due_in_the_same_frame_run_in_the_order_they_were_scheduled()
+    {
+        var (engine, r) = OneRecorder();
+        r.Invoke("Third", 0.30f);
+        r.Invoke("First", 0.30f);
+        r.Invoke("Second", 0.10f);
+        engine.Step(0.5f);
+        Assert.Equal(new[] { "Third", "First", "Second" }, Recorder.Shared);
+    }
+
+    [Fact]
+    public void Timed_calls_wait_for_their_delay_and_several_can_be_pending()
+    {
+        var (engine, r) = OneRecorder();
+        r.Invoke("First", 0.05f);
+        r.Invoke("Second", 0.2f);
+        engine.Run(0.1);
+        Assert.Equal(new[] { "First" }, Recorder.Shared);
+        engine.Run(0.15);
+        Assert.Equal(new[] { "First", "Second" }, Recorder.Shared);
+        Assert.False(engine.Scheduler.IsBusy);
+    }
+
+    [Fact]
+    public void Routines_resume_after_their_wait_and_start_at_once()
+    {
+        var (engine, r) = OneRecorder();
+        r.StartCoroutine(r.Ticker(0.1f));
+        Assert.Single(Recorder.Shared); // the first step ran inside StartCoroutine
+        engine.Run(0.35, 0.01f);
+        Assert.Equal(4, Recorder.Shared.Count);
+    }
+
+    [Fact]
+    public void A_closed_screen_runs_none_of_its_pending_calls_or_routines()
+    {
+        var (engine, r) = OneRecorder();
+        r.Invoke("First", 0.5f);
+        r.StartCoroutine(r.Ticker(0.1f));
+        Recorder.Shared.Clear();
+        engine.Scenes.LoadScene("B");
+        engine.Run(1.0);
+        Assert.Empty(Recorder.Shared);
+        Assert.True(r.IsDestroyed);
+        Assert.Contains("OnDestroy", r.Calls);
+        Assert.False(engine.Scheduler.IsBusy);
+    }
+
+    [Fact]
+    public void A_fade_of_zero_seconds_is_immediate_and_a_fade_reaches_its_target_on_time()
+    {
+        Image? image = null;
+        var engine = TestScenes.NewEngine(("A", s => image = s.CreateRoot("I").AddComponent<Image>()));
+        engine.Scenes.LoadScene("A");
+        engine.Step(0.016f);
+
+        image!.CrossFadeAlpha(0f, 0f);
+        Assert.Equal(0f, image.Alpha);
+        Assert.False(engine.Tweens.IsBusy);
+
+        image.CrossFadeAlpha(1f, 0.5f);
+        engine.Run(0.25, 0.05f);
+        Assert.InRange(image.Alpha, 0.45f, 0.55f);
+        engine.Run(0.3, 0.05f);
+        Assert.Equal(1f, image.Alpha);
+        Assert.False(engine.Tweens.IsBusy);
+    }
+
+    [Fact]
+    public async Task Work_posted_from_another_thread_runs_on_the_frame_thread()
+    {
+        var engine = TestScenes.NewEngine(("A", _ => { }));
+        var ranOn = -1;
+        var woke = false;
+        engine.MainThread.Posted += () => woke = true;
+        await Task.Run(() => engine.MainThread.Post(() => ranOn = Environment.CurrentManagedThreadId), TestContext.Current.CancellationToken);
+        Assert.Equal(-1, ranOn);
+        Assert.True(woke);
+        Assert.True(engine.WantsFrames);
+        var frameThread = Environment.CurrentManagedThreadId;
+        engine.Step(0.016f);
+        Assert.Equal(frameThread, ranOn);
+    }
+
+    [Fact]
+    public void Random_range_excludes_its_upper_bound_and_equal_bounds_give_the_lower()
+    {
+        var random = new GameRandom(3);
+        var seen = Enumerable.Range(0, 500).Select(_ => random.Range(0, 3)).Distinct().Order().ToArray();
+        Assert.Equal(new[] { 0, 1, 2 }, seen);
+        Assert.Equal(5, random.Range(5, 5));
+    }
+}

@@ -1,0 +1,21 @@
+using System.Runtime.InteropServices;
+
+namespace Blurtle.Tests.FileStore;
+
+/// <summary>
+/// A second name for a file. A whole-file save that renames a new file into place leaves a hard link
+/// showing the old content; a save that writes into the file in place would change it under the link.
+/// </summary>
+internal static class HardLink
+{
+    public static void Create(string existing, string link)
+    {
+        if (Link(existing, link) != 0)
+        {
+            throw new IOException($"link failed with errno {Marshal.GetLastPInvokeError()}");
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "link", SetLastError = true)]
+    private static extern int Link(string existing, string link);
+}

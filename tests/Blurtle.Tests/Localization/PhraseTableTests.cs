@@ -1,0 +1,207 @@
+using Blurtle.Localization;
+
+namespace Blurtle.Tests.Localization;
+
+public sealed class PhraseTableTests
+{
+    // Every id in every language, written out apart from the table so that a slip in either shows.
+    // \n is a line feed, \r a carriage return, \u00A0 a no-break space; all else is literal.
+    public static TheoryData<string, string, string> Texts => new()
+    {
+        { "AdultPack", "EN", "Adult Pack" },
+        { "AdultPack", "RU", "Для взрослых" },
+        { "AdultPack", "ES", "Paquete adulto" },
+        { "AdultPackDescription", "EN", "13 crude and rude topics \n"
+            + "for adults only" },
+        { "AdultPackDescription", "RU", "13 неприличных и щекотливых вопросов" },
+        { "AdultPackDescription", "ES", "13 temas crudos y groseros\r\n"
+            + "sólo para adultos" },
+        { "Back", "EN", "Back" },
+        { "Back", "RU", "Назад" },
+        { "Back", "ES", "Volver" },
+        { "CustomGame", "EN", "Custom Game" },
+        { "CustomGame", "RU", "Своя Игра" },
+        { "CustomGame", "ES", "Juego Personalizado" },
+        { "CustomGameDescription", "EN", "You can add 5 of your own unique topics." },
+        { "CustomGameDescription", "RU", "Добавьте свои, уникальные темы." },
+        { "CustomGameDescription", "ES", "Puede agregar sus propios temas únicos." },
+        { "CustomTopics", "EN", "Custom Topics" },
+        { "CustomTopics", "RU", "Собственные темы" },
+        { "CustomTopics", "ES", "Temas personalizados" },
+        { "FamilyFriendly", "EN", "Family Friendly" },
+        { "FamilyFriendly", "RU", "Семейный набор" },
+        { "FamilyFriendly", "ES", "Paquete familiar" },
+        { "FamilyPack", "EN", "Family Pack" },
+        { "FamilyPack", "RU", "Семейный набор" },
+        { "FamilyPack", "ES", "Paquete familiar" },
+        { "FamilyPackDescription", "EN", "12 topics on trivia and pop-culture" },
+        { "FamilyPackDescription", "RU", "12 интересных вопросов и о поп-культуре" },
+        { "FamilyPackDescription", "ES", "12 temas sobre curiosidades y cultura pop" },
+        { "FlirtyFunDescription", "EN", "20 new topics on dating, gender, and relationships" },
+        { "FlirtyFunDescription", "RU", "20 вопросов о знакомствах, отношениях и о поле" },
+        { "FlirtyFunDescription", "ES", "20 nuevos temas sobre citas, género y relaciones" },
+        { "FlirtyFunPack", "EN", "Flirty Fun Pack" },
+        { "FlirtyFunPack", "RU", "Для флирта" },
+        { "FlirtyFunPack", "ES", "Paquete Diversion Coqueta" },
+        { "GameOptions", "EN", "Game Options" },
+        { "GameOptions", "RU", "Настройки" },
+        { "GameOptions", "ES", "Opciones de juego" },
+        { "Halloween", "EN", "Halloween Pack" },
+        { "Halloween", "RU", "Хэллоуин" },
+        { "Halloween", "ES", "Noche de Brujas" },
+        { "Home", "EN", "Home" },
+        { "Home", "RU", "Домой" },
+        { "Home", "ES", "Inicio" },
+        { "HowToPlay", "EN", "How to Play" },
+        { "HowToPlay", "RU", "Как играть" },
+        { "HowToPlay", "ES", "Como jugar" },
+        { "LangMode", "EN", "Bilingual Mode" },
+        { "LangMode", "RU", "На двух языках" },
+        { "LangMode", "ES", "Bilingue" },
+        { "Loading", "EN", "Loading" },
+        { "Loading", "RU", "Загрузка" },
+        { "Loading", "ES", "Cargando" },
+        { "MirrorMode", "EN", "Mirror View" },
+        { "MirrorMode", "RU", "Зеркальный режим" },
+        { "MirrorMode", "ES", "Vista Espejo" },
+        { "MoreTopics", "EN", "More topics and games at:" },
+        { "MoreTopics", "RU", "Больше игр и вопросов на:" },
+        { "MoreTopics", "ES", "Mas temas y juegos en:" },
+        { "Next", "EN", "Next" },
+        { "Next", "RU", "Далее" },
+        { "Next", "ES", "Próxima" },
+        { "Play", "EN", "Play" },
+        { "Play", "RU", "Играть" },
+        { "Play", "ES", "Jugar" },
+        { "QuickPlay", "EN", "Quick Play" },
+        { "QuickPlay", "RU", "Играть" },
+        { "QuickPlay", "ES", "Jugar Rapido" },
+        { "Quit", "EN", "Quit" },
+        { "Quit", "RU", "Выйти" },
+        { "Quit", "ES", "Dejar" },
+        { "Rematch", "EN", "Rematch" },
+        { "Rematch", "RU", "Заново" },
+        { "Rematch", "ES", "Revancha" },
+        { "Resume", "EN", "Resume" },
+        { "Resume", "RU", "Продолжить" },
+        { "Resume", "ES", "Reanudar" },
+        { "Rounds", "EN", "Rounds" },
+        { "Rounds", "RU", "Раундов" },
+        { "Rounds", "ES", "Rondas" },
+        { "Rules", "EN", "Blurtle is best played in a group of 2~8+ players.\n"
+            + "\n"
+            + "1. Tap to reveal a topic and read it aloud to the group\n"
+            + "2. Then tap the white card to reveal a random letter\n"
+            + "3. First person to yell a word or phrase that starts with the\n"
+            + "    revealed letter and fits the category wins the round!\n"
+            + "4. The winner of that round gets a point (hold a finger up to\n"
+            + "    keep score), whoever has the most points at the end wins!\n"
+            + "\n"
+            + "OPTIONAL DRINKING RULES:\n"
+            + "Round winner allocates a drink. If nobody can think of an answer within 5 seconds everyone drinks, then tap to reveal a new letter." },
+        { "Rules", "RU", "Blurtle лучше играть в компании из 2-8+ игроков.\n"
+            + "\n"
+            + "1. Нажмите, чтобы показать вопрос и прочитайте его вслух для компании\n"
+            + "2. Затем нажмите на белую карточку, чтобы открыть случайную букву\n"
+            + "3. Первый игрок, который выкрикивает слово или фразу, \n"
+            + "    начинающуюся с\r указанной буквы - выигрывает раунд! (слово должно соответствовать категории)\n"
+            + "    \n"
+            + "4. Победитель этого раунда получает очко (поднимите палец для\r\n"
+            + "\u00A0\u00A0\u00A0 подсчета очков), тот, кто наберет наибольшее количество очков в конце\n"
+            + "    игры - побеждает!\n"
+            + "\n"
+            + "ДОПОЛНИТЕЛЬНЫЕ ПРАВИЛА ДЛЯ ВЫПИВКИ:\r\n"
+            + "Победитель раунда выбирает напиток. Если никто не может придумать ответ в течение 5 секунд, пьют все, затем нажмите ещё раз, чтобы открыть новую букву" },
+        { "Rules", "ES", "Blurtle se juega mejor entre 2-8+ jugadores\n"
+            + "\n"
+            + "1. Toca para revelar un tema y leelo en voz alta\n"
+            + "2. Luego toca la carta blanca para mostrar una letra\n"
+            + "3. La primera persona que diga una palabra o frase que empiece con la letra\n"
+            + "    revelada ganara el round\n"
+            + "4. El ganador del round gana un punto (manten un dedo arriba para mantener\n"
+            + "    puntaje), quién tenga mas puntos al final gana\n"
+            + "\n"
+            + "REGLAS OPCIONALES PARA TOMAR:\n"
+            + "El ganador del round distribuye un trago. Si nadie puede pensar en una respuesta en 5 segundos todos toman, Toque para mostrar letra." },
+        { "SeeVideo", "EN", "See Video" },
+        { "SeeVideo", "RU", "Видео" },
+        { "SeeVideo", "ES", "Ver video" },
+        { "SelectOne", "EN", "Select at least one topic pack first" },
+        { "SelectOne", "RU", "Выберите хотя бы один набор" },
+        { "SelectOne", "ES", "Eleccione al menos un paquete de temas primero" },
+        { "Start", "EN", "Start" },
+        { "Start", "RU", "Начать" },
+        { "Start", "ES", "Comienza" },
+        { "TapForLetter", "EN", "Tap for letter" },
+        { "TapForLetter", "RU", "Нажмите чтобы выпала буква" },
+        { "TapForLetter", "ES", "Toca para una letra" },
+        { "ThanksForPlaying", "EN", "Thanks for playing" },
+        { "ThanksForPlaying", "RU", "Спасибо за игру" },
+        { "ThanksForPlaying", "ES", "Gracias por jugar" },
+        { "TopicPacks", "EN", "Topic Packs" },
+        { "TopicPacks", "RU", "Тематические наборы" },
+        { "TopicPacks", "ES", "Paquetes de temas" },
+        { "Website", "EN", "Website" },
+        { "Website", "RU", "Сайт" },
+        { "Website", "ES", "Sitio Web" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Texts))]
+    public void Every_id_has_its_exact_text_in_every_language(string id, string language, string expected)
+    {
+        Assert.Equal(expected, PhraseTable.GetPhrase(id, language));
+    }
+
+    [Fact]
+    public void The_list_of_ids_is_exactly_the_ids_of_the_table()
+    {
+        var expected = Texts.Select(row => row.Data.Item1).Distinct().ToArray();
+
+        Assert.Equal(34, PhraseTable.Ids.Count);
+        Assert.Equal(expected.Order(StringComparer.Ordinal), PhraseTable.Ids.Order(StringComparer.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("start")]
+    [InlineData("Rule")]
+    [InlineData("")]
+    [InlineData("rules")]
+    [InlineData(" Start")]
+    [InlineData(null)]
+    public void An_unknown_id_gives_error_in_every_language(string? id)
+    {
+        foreach (var language in new[] { "EN", "RU", "ES", "DE", null })
+        {
+            Assert.Equal("error", PhraseTable.GetPhrase(id, language));
+        }
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("DE")]
+    [InlineData("")]
+    [InlineData("EN ")]
+    [InlineData(null)]
+    public void A_language_other_than_the_three_codes_gives_error_for_every_id(string? language)
+    {
+        Assert.All(PhraseTable.Ids, id => Assert.Equal("error", PhraseTable.GetPhrase(id, language)));
+    }
+
+    [Fact]
+    public void Texts_that_look_alike_are_told_apart_where_they_differ()
+    {
+        Assert.Equal("Family Pack", PhraseTable.GetPhrase("FamilyPack", "EN"));
+        Assert.Equal("Family Friendly", PhraseTable.GetPhrase("FamilyFriendly", "EN"));
+        Assert.Equal(PhraseTable.GetPhrase("FamilyPack", "RU"), PhraseTable.GetPhrase("FamilyFriendly", "RU"));
+        Assert.Equal(PhraseTable.GetPhrase("FamilyPack", "ES"), PhraseTable.GetPhrase("FamilyFriendly", "ES"));
+        Assert.Equal(PhraseTable.GetPhrase("Play", "RU"), PhraseTable.GetPhrase("QuickPlay", "RU"));
+        Assert.Contains("topics \nfor", PhraseTable.GetPhrase("AdultPackDescription", "EN"));
+        Assert.Contains("groseros\r\nsólo", PhraseTable.GetPhrase("AdultPackDescription", "ES"));
+        Assert.Contains("2~8+", PhraseTable.GetPhrase("Rules", "EN"));
+        Assert.Contains("2-8+", PhraseTable.GetPhrase("Rules", "RU"));
+        Assert.Contains("2-8+", PhraseTable.GetPhrase("Rules", "ES"));
+        Assert.EndsWith("букву", PhraseTable.GetPhrase("Rules", "RU"));
+        Assert.Equal(3, PhraseTable.GetPhrase("Rules", "RU").Count(c => c == '\u00A0'));
+    }
+}
