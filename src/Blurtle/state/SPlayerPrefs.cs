@@ -81,8 +81,9 @@ public static class SPlayerPrefs
 
     public static void Save() => Current.Settings.Save();
 
+    // The three steps keep the store's own lower-case names, which its tests and notes use too.
+
     /// <summary>The stored name of <paramref name="s"/>: MD5 of key + secret key + device id, lowercase hex.</summary>
-#pragma warning disable IDE1006 // lower-case names: these are the store's own names for its three steps
     internal static string md5(string s)
     {
         ArgumentNullException.ThrowIfNull(s);
@@ -106,7 +107,6 @@ public static class SPlayerPrefs
         var plain = des.DecryptCbc(Convert.FromBase64String(s), Current.Secrets.Iv, PaddingMode.PKCS7);
         return Utf16Strict.GetString(plain);
     }
-#pragma warning restore IDE1006
 
     private static Configuration Current =>
         configuration ?? throw new InvalidOperationException("SPlayerPrefs is used before SPlayerPrefs.Configure was called.");

@@ -105,7 +105,7 @@ public sealed class DataFolderFileStoreTests : IDisposable
         var store = new DataFolderFileStore(temp.Path);
         Directory.CreateDirectory(temp.File("topicsAvailable.txt"));
 
-        Assert.ThrowsAny<Exception>(() => store.Save("topicsAvailable.txt", "content"));
+        Assert.ThrowsAny<IOException>(() => store.Save("topicsAvailable.txt", "content"));
 
         Assert.Empty(Directory.GetFiles(temp.Path));
     }

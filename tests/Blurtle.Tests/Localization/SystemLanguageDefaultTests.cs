@@ -2,7 +2,7 @@ using Blurtle.Localization;
 
 namespace Blurtle.Tests.Localization;
 
-public  sealed class SystemLanguageDefaultTests
+public sealed class SystemLanguageDefaultTests
 {
     [Theory]
     [InlineData("ru", 1)]
