@@ -1,7 +1,6 @@
 using System.Buffers;
 using System.Text;
 using System.Text.Json;
-using System.Text.Json.Serialization.Metadata;
 
 namespace Blurtle.Content;
 
@@ -15,17 +14,20 @@ public static class ContentCodec
     public const string RecordSeparator = "@SEPARATOR@";
     public const string ItemSeparator = "@";
 
+    private delegate void RecordWriter<in T>(Utf8JsonWriter writer, T record);
+
+    private delegate T RecordReader<out T>(ReadOnlySpan<byte> json);
+
     private static ReadOnlySpan<byte> RecordSeparatorUtf8 => "@SEPARATOR@"u8;
-    private static ContentJsonContext Json => ContentJsonContext.Relaxed;
 
     public static string EncodeTopics(IReadOnlyList<TopicClass> topics) =>
-        EncodeRecords(topics, Json.TopicClass, ProblemOf, letterFile: false);
+        EncodeRecords<TopicClass>(topics, RecordJson.Write, ProblemOf, letterFile: false);
 
     public static string EncodeLetters(IReadOnlyList<LetterClass> letters) =>
-        EncodeRecords(letters, Json.LetterClass, ProblemOf, letterFile: true);
+        EncodeRecords<LetterClass>(letters, RecordJson.Write, ProblemOf, letterFile: true);
 
     public static string EncodePacks(IReadOnlyList<DynamicPackInfo> packs) =>
-        EncodeRecords(packs, Json.DynamicPackInfo, ProblemOf, letterFile: false);
+        EncodeRecords<DynamicPackInfo>(packs, RecordJson.Write, ProblemOf, letterFile: false);
 
     /// <summary>
     /// Plain items have no escape: an item holding "@" would silently read back as two items and
@@ -48,42 +50,49 @@ public static class ContentCodec
     }
 
     /// <summary>An empty text is the empty list, not one empty record.</summary>
-    public static List<TopicClass> DecodeTopics(string text) =>
-        DecodeRecords(text, Json.TopicClass, ProblemOf, letterFile: false);
+    public static List<TopicClass> DecodeTopics(string text) => DecodeRecords(text, RecordJson.ReadTopic, letterFile: false);
 
     /// <summary>
     /// Letter files may carry their records with every quote escaped by a backslash; that
-    /// escape is undone before each piece is read.
+    /// escape is undone in each piece before it is read.
     /// </summary>
-    public static List<LetterClass> DecodeLetters(string text) =>
-        DecodeRecords(text, Json.LetterClass, ProblemOf, letterFile: true);
+    public static List<LetterClass> DecodeLetters(string text) => DecodeRecords(text, RecordJson.ReadLetter, letterFile: true);
 
-    public static List<DynamicPackInfo> DecodePacks(string text) =>
-        DecodeRecords(text, Json.DynamicPackInfo, ProblemOf, letterFile: false);
+    public static List<DynamicPackInfo> DecodePacks(string text) => DecodeRecords(text, RecordJson.ReadPack, letterFile: false);
 
     /// <summary>Every piece is an item, so an empty text is a list of one empty item.</summary>
     public static List<string> DecodeItems(string text) => new(text.Split('@'));
 
-    public static string ToJson(TopicClass topic) => JsonSerializer.Serialize(topic, Json.TopicClass);
+    public static string ToJson(TopicClass topic) => ToJson<TopicClass>(topic, RecordJson.Write);
 
-    public static string ToJson(LetterClass letter) => JsonSerializer.Serialize(letter, Json.LetterClass);
+    public static string ToJson(LetterClass letter) => ToJson<LetterClass>(letter, RecordJson.Write);
 
-    public static string ToJson(DynamicPackInfo pack) => JsonSerializer.Serialize(pack, Json.DynamicPackInfo);
+    public static string ToJson(DynamicPackInfo pack) => ToJson<DynamicPackInfo>(pack, RecordJson.Write);
 
     /// <summary>Reads one topic's JSON; members it lacks keep their defaults, unknown ones are ignored.</summary>
-    public static TopicClass TopicFromJson(string json) => DecodePiece(json, Json.TopicClass, ProblemOf, false, 0);
+    public static TopicClass TopicFromJson(string json) => ReadPiece(Encoding.UTF8.GetBytes(json), RecordJson.ReadTopic, false, 0);
+
+    private static string ToJson<T>(T record, RecordWriter<T> write)
+    {
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var writer = new Utf8JsonWriter(buffer, RecordJson.WriterOptions))
+        {
+            write(writer, record!);
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
 
     private static string EncodeRecords<T>(
-        IReadOnlyList<T> records, JsonTypeInfo<T> info, Func<T, string?> problemOf, bool letterFile)
+        IReadOnlyList<T> records, RecordWriter<T> write, Func<T, string?> problemOf, bool letterFile)
         where T : class
     {
         if (records.Count == 0)
         {
             return "";
         }
-        var output = new ArrayBufferWriter<byte>(records.Count * 96);
+        var output = new ArrayBufferWriter<byte>(records.Count * 192);
         var scratch = new ArrayBufferWriter<byte>(256);
-        using var writer = new Utf8JsonWriter(scratch, ContentJsonContext.WriterOptions);
+        using var writer = new Utf8JsonWriter(scratch, RecordJson.WriterOptions);
         for (int i = 0; i < records.Count; i++)
         {
             T record = records[i];
@@ -98,7 +107,7 @@ public static class ContentCodec
             }
             scratch.ResetWrittenCount();
             writer.Reset(scratch);
-            JsonSerializer.Serialize(writer, record!, info);
+            write(writer, record!);
             writer.Flush();
             ReadOnlySpan<byte> json = scratch.WrittenSpan;
             bool hidesSeparator = json.IndexOf(RecordSeparatorUtf8) >= 0;
@@ -114,7 +123,6 @@ public static class ContentCodec
         }
         return Encoding.UTF8.GetString(output.WrittenSpan);
     }
-
     /// <summary>
     /// Rare path for texts that would otherwise corrupt the list: "@" becomes \u0040 so no
     /// separator appears inside a record, and in letter files \" and \\ become \u0022 and \u005C
@@ -157,52 +165,65 @@ public static class ContentCodec
         }
     }
 
-    private static List<T> DecodeRecords<T>(
-        string text, JsonTypeInfo<T> info, Func<T, string?> problemOf, bool letterFile)
-        where T : class
+    /// <summary>The text is read as UTF-8 once and split there: the separator is ASCII, and UTF-8
+    /// never uses ASCII bytes inside a multi-byte character, so the pieces are the same.</summary>
+    private static List<T> DecodeRecords<T>(string text, RecordReader<T> read, bool letterFile)
     {
         var list = new List<T>();
         if (text.Length == 0)
         {
             return list;
         }
-        ReadOnlySpan<char> rest = text;
-        for (int index = 0; ; index++)
+        byte[] buffer = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetByteCount(text));
+        try
         {
-            int cut = rest.IndexOf(RecordSeparator, StringComparison.Ordinal);
-            ReadOnlySpan<char> piece = cut < 0 ? rest : rest[..cut];
-            list.Add(DecodePiece(piece, info, problemOf, letterFile, index));
-            if (cut < 0)
+            ReadOnlySpan<byte> rest = buffer.AsSpan(0, Encoding.UTF8.GetBytes(text, buffer));
+            for (int index = 0; ; index++)
             {
-                return list;
+                int cut = rest.IndexOf(RecordSeparatorUtf8);
+                list.Add(ReadPiece(cut < 0 ? rest : rest[..cut], read, letterFile, index));
+                if (cut < 0)
+                {
+                    return list;
+                }
+                rest = rest[(cut + RecordSeparatorUtf8.Length)..];
             }
-            rest = rest[(cut + RecordSeparator.Length)..];
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
         }
     }
 
-    private static T DecodePiece<T>(
-        ReadOnlySpan<char> piece, JsonTypeInfo<T> info, Func<T, string?> problemOf, bool letterFile, int index)
-        where T : class
+    private static T ReadPiece<T>(ReadOnlySpan<byte> piece, RecordReader<T> read, bool letterFile, int index)
     {
-        T? record;
         try
         {
-            if (letterFile && piece.IndexOf("\\\"", StringComparison.Ordinal) >= 0)
+            if (letterFile && piece.IndexOf("\\\""u8) >= 0)
             {
-                piece = piece.ToString().Replace("\\\"", "\"", StringComparison.Ordinal);
+                piece = UndoQuoteEscape(piece);
             }
-            record = JsonSerializer.Deserialize(piece, info);
+            return read(piece);
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException)
+        catch (JsonException e)
         {
             throw new ContentFormatException($"piece {index} is not valid JSON for its record: {e.Message}", e);
         }
-        string? problem = record is null ? "it is null" : problemOf(record);
-        if (problem is not null)
+    }
+
+    /// <summary>Every backslash-quote pair, scanning from the start, becomes a lone quote.</summary>
+    private static byte[] UndoQuoteEscape(ReadOnlySpan<byte> piece)
+    {
+        var output = new List<byte>(piece.Length);
+        for (int i = 0; i < piece.Length; i++)
         {
-            throw new ContentFormatException($"piece {index} is not a valid record: {problem}");
+            if (piece[i] == (byte)'\\' && i + 1 < piece.Length && piece[i + 1] == (byte)'"')
+            {
+                i++;
+            }
+            output.Add(piece[i]);
         }
-        return record!;
+        return output.ToArray();
     }
 
     private static string? ProblemOf(TopicClass t) =>

@@ -8,10 +8,11 @@ namespace Blurtle.Content;
 
 /// <summary>
 /// Reads the content database tree into the content lists. Every list keeps the order of the
-/// tree's children. A part of the tree that lacks a key the game cannot do without (a pack's
-/// "ActiveGlobal", a language's "Active" or "Label", a topic's "t") is left out with a log line
-/// instead of producing a half-filled record; the rest of the tree is still read. A key whose node
-/// is an object or array where a value belongs counts as absent.
+/// tree's children. The reading operations never fail on a JSON tree: a part that lacks a key the
+/// game cannot do without (a pack's "ActiveGlobal", a language's "Active" or "Label", a topic's
+/// "t") is left out with a log line instead of producing a half-filled record. The loader goes
+/// through <see cref="TryRead"/>, which refuses such a tree so that it is neither played nor
+/// cached. A key whose node is an object or array where a value belongs counts as absent.
 /// </summary>
 public static class DatabaseReader
 {
@@ -29,19 +30,32 @@ public static class DatabaseReader
     ];
 
     /// <summary>
-    /// Reads letters then topics. False, with the reason, only when the tree as a whole is
-    /// unusable (its root is not an object); otherwise never fails.
+    /// Reads letters then topics for the loader, which falls back to its other sources when this
+    /// fails. False, with the reason, when the tree is not one the game should run on or cache:
+    /// its root is not an object, it has no topic packs, or some pack, language or topic lacks a
+    /// key the game cannot do without (the lenient operations below would leave those out).
     /// </summary>
     public static bool TryRead(DataSnapshot data, [NotNullWhen(true)] out ContentSet? content, out string error)
     {
+        content = null;
         if (data.Element.ValueKind != JsonValueKind.Object)
         {
-            content = null;
             error = $"the tree's root is not an object ({data.Element.ValueKind})";
             return false;
         }
+        var problems = new List<string>();
         var letters = LoadAllLettersFromDatabase(data);
-        var topics = LoadAllTopicsFromDatabase(data);
+        var topics = ReadTopics(data, problems);
+        if (problems.Count > 0)
+        {
+            error = "the tree is incomplete: " + problems[0] + (problems.Count > 1 ? $" (and {problems.Count - 1} more)" : "");
+            return false;
+        }
+        if (topics.DynamicPacks == 0)
+        {
+            error = "the tree has no topic packs";
+            return false;
+        }
         content = new ContentSet(letters, topics);
         error = "";
         return true;
@@ -66,43 +80,14 @@ public static class DatabaseReader
     }
 
     /// <summary>Topics, packs, colours and availability keys from "TopicPacks".</summary>
-    public static TopicGroup LoadAllTopicsFromDatabase(DataSnapshot data)
-    {
-        Log.Line("Load Topics From Database");
-        var group = new TopicGroup();
-        foreach (var pack in data.Child("TopicPacks").Children)
-        {
-            ReadPack(pack, group);
-        }
-        return group;
-    }
+    public static TopicGroup LoadAllTopicsFromDatabase(DataSnapshot data) => ReadTopics(data, problems: null);
 
     /// <summary>
     /// Appends one topic made from <paramref name="question"/>; false (and nothing appended)
     /// when the node has no text "t".
     /// </summary>
-    public static bool AddQuestionToList(DataSnapshot question, string lang, string pack, string id, List<TopicClass> allTopicsFromDB)
-    {
-        string? text = question.Child("t").Value;
-        if (text is null)
-        {
-            Log.Line($"Skip topic {pack}/{lang}/{id}: no \"t\"");
-            return false;
-        }
-        var topic = new TopicClass
-        {
-            Language = lang,
-            PackName = pack,
-            Topic = text,
-            BreakPoint1 = WholeNumber(question.Child("b1")),
-            BreakPoint2 = WholeNumber(question.Child("b2")),
-            AccessPreference = false,
-            AccessUnused = false,
-            id = id,
-        };
-        allTopicsFromDB.Add(topic);
-        return true;
-    }
+    public static bool AddQuestionToList(DataSnapshot question, string lang, string pack, string id, List<TopicClass> allTopicsFromDB) =>
+        AddQuestion(question, lang, pack, id, allTopicsFromDB, problems: null);
 
     /// <summary>
     /// A whole number as the game reads one: the value's text as a 32-bit signed decimal, white
@@ -138,13 +123,31 @@ public static class DatabaseReader
         };
     }
 
-    private static void ReadPack(DataSnapshot pack, TopicGroup group)
+    private static TopicGroup ReadTopics(DataSnapshot data, List<string>? problems)
+    {
+        Log.Line("Load Topics From Database");
+        var group = new TopicGroup();
+        foreach (var pack in data.Child("TopicPacks").Children)
+        {
+            ReadPack(pack, group, problems);
+        }
+        return group;
+    }
+
+    /// <summary>Logs what is left out and, when the caller keeps count, notes it.</summary>
+    private static void Skip(string line, List<string>? problems)
+    {
+        Log.Line(line);
+        problems?.Add(line);
+    }
+
+    private static void ReadPack(DataSnapshot pack, TopicGroup group, List<string>? problems)
     {
         string key = pack.Key;
         var activeGlobal = pack.Child("ActiveGlobal");
         if (activeGlobal.Value is null)
         {
-            Log.Line($"Skip pack {key}: no \"ActiveGlobal\"");
+            Skip($"Skip pack {key}: no \"ActiveGlobal\"", problems);
             return;
         }
         group.DynamicColors.Add(pack.Child("PackColor1").Value ?? DefaultColor);
@@ -158,7 +161,7 @@ public static class DatabaseReader
         Log.Line("PackName " + key);
         foreach (var language in pack.Child("Language").Children)
         {
-            ReadLanguage(language, key, info, group);
+            ReadLanguage(language, key, info, group, problems);
         }
         foreach (var (lang, name, descr) in Placeholders)
         {
@@ -172,14 +175,14 @@ public static class DatabaseReader
         group.DynamicNames.Add(info);
     }
 
-    private static void ReadLanguage(DataSnapshot language, string pack, DynamicPackInfo info, TopicGroup group)
+    private static void ReadLanguage(DataSnapshot language, string pack, DynamicPackInfo info, TopicGroup group, List<string>? problems)
     {
         string lang = language.Key;
         var active = language.Child("Active");
         string? label = language.Child("Label").Value;
         if (active.Value is null || label is null)
         {
-            Log.Line($"Skip language {pack}/{lang}: no \"{(active.Value is null ? "Active" : "Label")}\"");
+            Skip($"Skip language {pack}/{lang}: no \"{(active.Value is null ? "Active" : "Label")}\"", problems);
             return;
         }
         if (IsOn(active))
@@ -191,7 +194,30 @@ public static class DatabaseReader
         info.Description.Add(language.Child("StoreDescription").Value ?? DefaultDescription);
         foreach (var topic in language.Child("Topics").Children)
         {
-            AddQuestionToList(topic, lang, pack, topic.Key, group.AllTopicsFromDB);
+            AddQuestion(topic, lang, pack, topic.Key, group.AllTopicsFromDB, problems);
         }
+    }
+
+    private static bool AddQuestion(DataSnapshot question, string lang, string pack, string id, List<TopicClass> allTopicsFromDB, List<string>? problems)
+    {
+        string? text = question.Child("t").Value;
+        if (text is null)
+        {
+            Skip($"Skip topic {pack}/{lang}/{id}: no \"t\"", problems);
+            return false;
+        }
+        var topic = new TopicClass
+        {
+            Language = lang,
+            PackName = pack,
+            Topic = text,
+            BreakPoint1 = WholeNumber(question.Child("b1")),
+            BreakPoint2 = WholeNumber(question.Child("b2")),
+            AccessPreference = false,
+            AccessUnused = false,
+            id = id,
+        };
+        allTopicsFromDB.Add(topic);
+        return true;
     }
 }

@@ -4,14 +4,154 @@ using Blurtle.Shell.UI;
 
 namespace Blurtle.Play;
 
-/// <summary>The play screen's layout.</summary>
+/// <summary>
+/// The play screen's layout. The single view has one topic card and one letter card; the mirrored view
+/// splits the screen into two halves, the far one turned by 180° for the players across the table.
+/// Text slots everywhere: 0 the single view, 1 the near half, 2 the far half.
+/// </summary>
 public static class PlayScreen
 {
+    // Sizes in the 1920 × 1080 reference canvas, chosen to be read from across a table.
+    public const float TopicTextSize = 110;
+    public const float MirrorTopicTextSize = 92;
+    public const float LetterTextSize = 380;
+    public const float MirrorLetterTextSize = 310;
+
+    private const float CardRadius = 48;
+
     public static void Build(Scene scene)
     {
         var canvas = Ui.Canvas(scene, Theme.Night);
         var nav = canvas.AddComponent<LoadSceneOnClick>();
-        Ui.Button(canvas, "TopicCard", "Next", 0.5f, 0.5f, 0, 0, 900, 500)
-            .onClick.AddListener(() => nav.LoadByName(ScreenNames.End));
+
+        var topics = canvas.CreateChild("TopicSelection").AddComponent<TopicSelection>();
+        var letterObject = canvas.CreateChild("LetterSelection");
+        var letters = letterObject.AddComponent<LetterSelection>();
+        topics.VariablesInOtherScripts = letterObject;
+        topics.SprBackground = canvas.Find("Background")!.GetRequired<Image>();
+
+        var shortcuts = canvas.AddComponent<PlayShortcuts>();
+        shortcuts.topics = topics;
+        shortcuts.letters = letters;
+        shortcuts.nav = nav;
+
+        var single = BuildSingle(canvas, topics, letters, nav);
+        var near = BuildMirrorHalf(canvas, "Near", far: false, topics, letters, nav);
+        var far = BuildMirrorHalf(canvas, "Far", far: true, topics, letters, nav);
+
+        topics.singleMode = single.Topic;
+        topics.singleModeUI = single.Controls;
+        letters.singleMode = single.Letter;
+        topics.mirrorMode = Group(canvas, "TopicMirror", near.Topic, far.Topic);
+        letters.mirrorMode = Group(canvas, "LetterMirror", near.Letter, far.Letter);
+        topics.mirrorModeUI = Group(canvas, "UIMirror", near.Controls, far.Controls);
+        var divider = Ui.Box(topics.mirrorModeUI, "Divider", 0.5f, 0.5f, 0, 0, 1840, 4).AddComponent<Image>();
+        divider.color = Theme.Muted.WithAlpha(0.35f);
+        divider.RaycastTarget = false;
+
+        topics.TbxTopicText = new[] { single.TopicText, near.TopicText, far.TopicText };
+        topics.TbxRoundNumber = new[] { single.Round, near.Round, far.Round };
+        topics.ImgCardBackground = single.TopicCard;
+        topics.ImgCardBackgroundMirror = new[] { near.TopicCard, far.TopicCard };
+        letters.TbxLetterSingleText = new[] { single.LetterText, near.LetterText, far.LetterText };
+        letters.ImgLogoBlackonClearBG = new[] { single.Logo, near.Logo, far.Logo };
+        letters.TbxHelpLetterRoll = new[] { single.Hint, near.Hint, far.Hint };
+    }
+
+    private static PlayView BuildSingle(GameObject canvas, TopicSelection topics, LetterSelection letters, LoadSceneOnClick nav)
+    {
+        var topic = Ui.Box(canvas, "TopicSingle", 0, 0, 0, 0, 1920, 1080);
+        var letter = Ui.Box(canvas, "LetterSingle", 0, 0, 0, 0, 1920, 1080);
+        var controls = Ui.Box(canvas, "UISingle", 0, 0, 0, 0, 1920, 1080);
+
+        var (topicCard, topicText) = TopicCard(topic, "", 0, 0, 50, 170, 1190, 860, TopicTextSize, topics);
+        var letterParts = LetterCard(letter, "", 1, 0, -50, 170, 580, 860, LetterTextSize, letters);
+        var round = Controls(controls, "", new RectBox(0, 0, 40, 30, 300, 110), new RectBox(1, 0, -40, 30, 300, 110), nav);
+        return new PlayView(topic, letter, controls, topicCard, topicText, letterParts.Text, letterParts.Logo, letterParts.Hint, round);
+    }
+
+    /// <summary>One half of the mirrored view: its own topic card, letter card, counter and way home.</summary>
+    private static PlayView BuildMirrorHalf(GameObject canvas, string side, bool far, TopicSelection topics, LetterSelection letters, LoadSceneOnClick nav)
+    {
+        // The three groups of a half share its rectangle, so each turns about the same centre.
+        GameObject Half(string group)
+        {
+            var go = canvas.CreateChild(group + side);
+            go.Rect.Span(0, far ? 0 : 0.5f, 1, far ? 0.5f : 1);
+            go.Rect.Pivot = new Vec2(0.5f, 0.5f);
+            go.Rotated180 = far;
+            return go;
+        }
+
+        var topic = Half("TopicHalf");
+        var letter = Half("LetterHalf");
+        var controls = Half("UIHalf");
+
+        var (topicCard, topicText) = TopicCard(topic, side, 0, 0.5f, 250, 0, 1070, 480, MirrorTopicTextSize, topics);
+        var letterParts = LetterCard(letter, side, 1, 0.5f, -40, 0, 540, 480, MirrorLetterTextSize, letters);
+        // The way home and the counter share the column at the half's outer edge.
+        var round = Controls(controls, side, new RectBox(0, 0, 40, 30, 180, 100), new RectBox(0, 1, 40, -30, 180, 100), nav);
+        return new PlayView(topic, letter, controls, topicCard, topicText, letterParts.Text, letterParts.Logo, letterParts.Hint, round);
+    }
+
+    private static (Image Card, Text Text) TopicCard(GameObject parent, string side, float ax, float ay, float x, float y, float w, float h, float size, TopicSelection topics)
+    {
+        var go = Ui.Box(parent, "TopicCard" + side, ax, ay, x, y, w, h);
+        var card = go.AddComponent<Image>();
+        card.color = Color.White;
+        card.CornerRadius = CardRadius;
+        go.AddComponent<Button>().onClick.AddListener(topics.SubTopicTap);
+        var text = Ui.Label(go, "TopicText" + side, "", size, Theme.Ink);
+        text.Bold = true;
+        text.gameObject.Rect.Stretch(size * 0.5f, size * 0.4f, size * 0.5f, size * 0.4f);
+        return (card, text);
+    }
+
+    private static (Text Text, Image Logo, Text Hint) LetterCard(GameObject parent, string side, float ax, float ay, float x, float y, float w, float h, float size, LetterSelection letters)
+    {
+        var go = Ui.Box(parent, "LetterCard" + side, ax, ay, x, y, w, h);
+        var card = go.AddComponent<Image>();
+        card.color = Color.White;
+        card.CornerRadius = CardRadius;
+        go.AddComponent<Button>().onClick.AddListener(letters.SubFlickerAndStop);
+
+        var logoBox = Ui.Box(go, "LogoBox" + side, 0.5f, 0.5f, 0, -h * 0.06f, w * 0.82f, h * 0.5f);
+        var logo = Ui.Picture(logoBox, "Logo" + side, "logo", Theme.Ink);
+
+        var letter = Ui.Label(go, "LetterText" + side, "", size, Theme.Ink);
+        letter.Bold = true;
+        letter.Wrap = false;
+        letter.gameObject.Rect.Stretch(16, 8, 16, h * 0.12f);
+
+        var hintBox = Ui.Box(go, "RollHintBox" + side, 0.5f, 1, 0, -h * 0.04f, w * 0.9f, h * 0.13f);
+        var hint = Ui.Phrase(hintBox, "RollHint" + side, "TapForLetter", Math.Max(44, h * 0.075f), Theme.Coral);
+        hint.Bold = true;
+        return (letter, logo, hint);
+    }
+
+    private static Text Controls(GameObject parent, string side, RectBox homeAt, RectBox roundAt, LoadSceneOnClick nav)
+    {
+        Ui.Button(parent, "Home" + side, "Home", homeAt.Ax, homeAt.Ay, homeAt.X, homeAt.Y, homeAt.W, homeAt.H, ButtonStyle.Secondary)
+            .onClick.AddListener(() => nav.LoadByName(ScreenNames.Launch));
+
+        // A dark pill keeps the counter readable on every pack's background.
+        var pill = Ui.Box(parent, "Round" + side, roundAt.Ax, roundAt.Ay, roundAt.X, roundAt.Y, roundAt.W, roundAt.H);
+        var back = pill.AddComponent<Image>();
+        back.color = Theme.Shade;
+        back.CornerRadius = roundAt.H / 2;
+        back.RaycastTarget = false;
+        var round = Ui.Label(pill, "RoundNumber" + side, "", roundAt.H * 0.62f, Color.White);
+        round.Bold = true;
+        round.Wrap = false;
+        return round;
+    }
+
+    private static GameObject Group(GameObject canvas, string name, GameObject nearPart, GameObject farPart)
+    {
+        var group = canvas.CreateChild(name);
+        group.Rect.Stretch();
+        nearPart.SetParent(group);
+        farPart.SetParent(group);
+        return group;
     }
 }

@@ -1,21 +1,81 @@
+using System.Globalization;
 using Blurtle.Platform.Engine;
 using Blurtle.Shell;
 using Blurtle.Shell.UI;
 
 namespace Blurtle.Setup;
 
-/// <summary>The custom-topics screen's layout.</summary>
+/// <summary>
+/// The custom-topics screen's layout: the title and its line of explanation, five numbered inputs with
+/// their clear controls and a hint beside each, Back and Next along the bottom.
+/// </summary>
 public static class CustomGameScreen
 {
+    private const float RowHeight = 100;
+    private const float RowStep = 118;
+    private const float InputWidth = 1200;
+
     public static void Build(Scene scene)
     {
         var canvas = Ui.Canvas(scene, Theme.Night);
         var nav = canvas.AddComponent<LoadSceneOnClick>();
-        var title = Ui.Box(canvas, "Title", 0.5f, 0, 0, 40, 1200, 120);
+
+        var title = Ui.Box(canvas, "Title", 0.5f, 0, 0, 36, 1400, 120);
         Ui.Phrase(title, "CustomTopics", "CustomTopics", Theme.TitleSize, Color.White).Bold = true;
-        Ui.Button(canvas, "Back", "Back", 0, 1, 40, -40, 320, 110, ButtonStyle.Quiet)
-            .onClick.AddListener(() => nav.LoadByName(ScreenNames.Launch));
-        Ui.Button(canvas, "Next", "Next", 1, 1, -40, -40, 520, 140)
-            .onClick.AddListener(() => nav.LoadByName(ScreenNames.Setup));
+        var description = Ui.Box(canvas, "Description", 0.5f, 0, 0, 160, 1400, 64);
+        Ui.Phrase(description, "CustomGameDescription", "CustomGameDescription", 40, Theme.Muted);
+
+        var list = Ui.Box(canvas, "Topics", 0.5f, 0.5f, 0, 20, 1560, ((CustomGame.MaxTopics - 1) * RowStep) + RowHeight);
+        var inputs = new List<InputField>();
+        var clears = new List<Button>();
+        var hints = new List<GameObject>();
+        for (var i = 0; i < CustomGame.MaxTopics; i++)
+        {
+            var number = (i + 1).ToString(CultureInfo.InvariantCulture);
+            var row = Ui.Box(list, "Row" + number, 0.5f, 0, 0, i * RowStep, 1560, RowHeight);
+
+            var badge = Ui.Box(row, "Number", 0, 0.5f, 0, 0, 84, 84);
+            var badgeImage = badge.AddComponent<Image>();
+            badgeImage.color = Theme.Sun;
+            badgeImage.CornerRadius = 42;
+            Ui.Label(badge, "Label", number, 46, Theme.Ink).Bold = true;
+
+            inputs.Add(Ui.Input(row, "Question" + number, "", 0, 0.5f, 110, 0, InputWidth, RowHeight, out var clear));
+            clears.Add(clear);
+            hints.Add(RefusedHint(row));
+        }
+
+        var back = Ui.Button(canvas, "Back", "Back", 0, 1, 40, -40, 320, 110, ButtonStyle.Quiet);
+        var next = Ui.Button(canvas, "Next", "Next", 1, 1, -40, -40, 520, 140);
+
+        var controller = canvas.AddComponent<CustomGame>();
+        controller.nav = nav;
+        controller.questionsInput = inputs;
+        controller.refusedHints = hints;
+        for (var i = 0; i < inputs.Count; i++)
+        {
+            var field = inputs[i];
+            clears[i].onClick.AddListener(() => controller.ClearInput(field));
+        }
+        back.onClick.AddListener(controller.Back);
+        next.onClick.AddListener(controller.Next);
+    }
+
+    /// <summary>A struck-through "@" in a red badge: the file keeps topics apart with it, so an input never takes one.</summary>
+    private static GameObject RefusedHint(GameObject row)
+    {
+        var hint = Ui.Box(row, "RefusedHint", 1, 0.5f, 0, 0, 200, 84);
+        var pill = hint.AddComponent<Image>();
+        pill.color = Theme.Coral;
+        pill.CornerRadius = 42;
+        pill.RaycastTarget = false;
+        var at = Ui.Label(hint, "Label", "@", 56, Color.White);
+        at.Bold = true;
+        var strike = Ui.Box(hint, "Strike", 0.5f, 0.5f, 0, 2, 84, 7);
+        var bar = strike.AddComponent<Image>();
+        bar.color = Color.White;
+        bar.CornerRadius = 3;
+        bar.RaycastTarget = false;
+        return hint;
     }
 }

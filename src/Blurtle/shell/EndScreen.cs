@@ -12,17 +12,19 @@ public static class EndScreen
         var nav = canvas.AddComponent<LoadSceneOnClick>();
         var site = canvas.AddComponent<LearnMoreURL>();
 
-        var logo = Ui.Box(canvas, "Logo", 0.5f, 0, 0, 60, 800, 280);
+        // One column from top to bottom, nothing overlapping: the logo, the thanks, the two ways on, and at
+        // the foot the pointer to more topics with the website.
+        var logo = Ui.Box(canvas, "Logo", 0.5f, 0, 0, 50, 760, 250);
         Ui.Picture(logo, "LogoImage", "logo", Theme.Sun);
-        var title = Ui.Box(canvas, "Title", 0.5f, 0, 0, 360, 1600, 150);
+        var title = Ui.Box(canvas, "Title", 0.5f, 0, 0, 320, 1600, 140);
         Ui.Phrase(title, "ThanksForPlaying", "ThanksForPlaying", Theme.TitleSize, Color.White).Bold = true;
 
-        Ui.Button(canvas, "Rematch", "Rematch", 0.5f, 0.5f, 0, 110, 760, 150).onClick.AddListener(nav.Rematch);
-        Ui.Button(canvas, "Home", "Home", 0.5f, 0.5f, 0, 290, 760, 120, ButtonStyle.Secondary)
+        Ui.Button(canvas, "Rematch", "Rematch", 0.5f, 0, 0, 500, 760, 150).onClick.AddListener(nav.Rematch);
+        Ui.Button(canvas, "Home", "Home", 0.5f, 0, 0, 680, 760, 120, ButtonStyle.Secondary)
             .onClick.AddListener(() => nav.LoadByName(ScreenNames.Launch));
 
-        var more = Ui.Box(canvas, "MoreTopics", 0.5f, 1, 0, -150, 1400, 70);
+        var more = Ui.Box(canvas, "MoreTopics", 0.5f, 1, 0, -130, 1400, 70);
         Ui.Phrase(more, "MoreTopicsText", "MoreTopics", 44, Theme.Muted);
-        Ui.Button(canvas, "Website", "Website", 0.5f, 1, 0, -40, 420, 100, ButtonStyle.Quiet).onClick.AddListener(site.YoutubeLink);
+        Ui.Button(canvas, "Website", "Website", 0.5f, 1, 0, -30, 420, 90, ButtonStyle.Quiet).onClick.AddListener(site.YoutubeLink);
     }
 }

@@ -1,13 +1,32 @@
 using Blurtle.Platform.Engine;
+using Blurtle.Platform.Video;
 using Blurtle.Shell.UI;
 
 namespace Blurtle.Shell;
 
-/// <summary>The how-to-play panel over the launch screen: the rules, and a way back.</summary>
-public static class HowToPlayPanel
+/// <summary>
+/// The how-to-play panel over the launch screen: the video of a round with play and pause, sound on and
+/// off and a seek bar, the link to the video online, and the rules beside it. Opening the panel plays the
+/// video from where it was; closing it pauses, so nothing plays unseen.
+/// </summary>
+public sealed class HowToPlayPanel : Component
 {
-    public static GameObject Build(GameObject canvas)
+    public const string ClipName = "help";
+    public const string PlaySprite = "icon:play";
+    public const string PauseSprite = "icon:pause";
+
+    /// <summary>The panel's controller; its player decides which icon the play button shows.</summary>
+    public VideoController? controller;
+
+    /// <summary>The icon of the play button: pause while playing, play otherwise.</summary>
+    public Image? playIcon;
+
+    /// <summary>Builds the panel, hidden, and has <paramref name="openButton"/> open it.</summary>
+    public static GameObject Build(GameObject canvas, Button openButton)
     {
+        var engine = canvas.Engine;
+        var player = (engine.Services.Find<IVideoPlayerFactory>() ?? new SilentVideoPlayerFactory()).Open(ClipName);
+
         var panel = canvas.CreateChild("HowToPlayPanel");
         panel.Rect.Stretch();
         Ui.Panel(panel, "Shade", Theme.Shade);
@@ -15,12 +34,109 @@ public static class HowToPlayPanel
         Ui.Panel(card, "CardBackground", Theme.Paper, 48);
         var title = Ui.Box(card, "Title", 0.5f, 0, 0, 30, 1200, 110);
         Ui.Phrase(title, "TitleText", "HowToPlay", 80, Theme.Ink).Bold = true;
-        var rules = Ui.Box(card, "Rules", 0.5f, 0, 0, 150, 1560, 780);
-        var rulesText = Ui.Phrase(rules, "RulesText", "Rules", 40, Theme.Ink, TextAlign.TopLeft);
-        rulesText.MinFontSize = 22;
-        Ui.IconButton(card, "Close", "icon:close", 1, 0, -24, 24, 110, Theme.Ink)
-            .onClick.AddListener(() => panel.SetActive(false));
+
+        var controller = panel.AddComponent<VideoController>();
+        controller.videoUi = panel;
+        controller.vp = player;
+
+        // The surface comes before the bar so the bar reads the frame the player has just reached.
+        var screen = Ui.Box(card, "Video", 0, 0, 50, 150, 992, 558);
+        Ui.Panel(screen, "VideoBackground", Color.Black, 12);
+        var picture = screen.CreateChild("VideoImage");
+        picture.Rect.Stretch();
+        picture.AddComponent<Image>();
+        var surface = picture.AddComponent<VideoSurface>();
+        surface.surfaceName = ClipName;
+        surface.player = player;
+        picture.AddComponent<Button>().onClick.AddListener(controller.PlayStop);
+
+        var controls = Ui.Box(card, "Controls", 0, 0, 50, 722, 992, 96);
+        var play = Ui.IconButton(controls, "PlayPause", PlaySprite, 0, 0.5f, 0, 0, 96, Theme.Ink);
+        play.onClick.AddListener(controller.PlayStop);
+        var sound = Ui.IconButton(controls, "Sound", "icon:sound", 0, 0.5f, 110, 0, 96, Theme.Ink);
+        var muted = sound.gameObject.CreateChild("Muted");
+        muted.Rect.Stretch();
+        var cover = muted.AddComponent<Image>();
+        cover.color = Theme.Paper;
+        cover.RaycastTarget = false;
+        var mutedIcon = Ui.Picture(muted, "MutedIcon", "icon:mute", Theme.Coral);
+        mutedIcon.gameObject.Rect.Stretch(96 * 0.12f, 96 * 0.12f, 96 * 0.12f, 96 * 0.12f);
+        muted.SetActive(false);
+        sound.onClick.AddListener(() => controller.AudioOnOff(muted));
+        BuildSeekBar(controls, player);
+
+        var link = panel.AddComponent<YoutubeURLLink>();
+        Ui.Button(card, "SeeVideo", "SeeVideo", 0, 0, 50, 840, 420, 90, ButtonStyle.Secondary).onClick.AddListener(link.YoutubeLink);
+
+        var rules = Ui.Box(card, "Rules", 0, 0, 1080, 150, 580, 780);
+        var rulesText = Ui.Phrase(rules, "RulesText", "Rules", 34, Theme.Ink, TextAlign.TopLeft);
+        rulesText.MinFontSize = 18;
+
+        Ui.IconButton(card, "Close", "icon:close", 1, 0, -24, 24, 110, Theme.Ink).onClick.AddListener(() =>
+        {
+            controller.Close();
+            player.Pause();
+        });
+
+        if (engine.Services.Find<GameOptions>() is { Debug: true })
+        {
+            BuildDebugControl(card);
+        }
+
+        var self = panel.AddComponent<HowToPlayPanel>();
+        self.controller = controller;
+        self.playIcon = play.gameObject.Find("Icon")?.GetComponent<Image>();
+
+        openButton.onClick.AddListener(() =>
+        {
+            controller.Open();
+            player.Play();
+        });
         panel.SetActive(false);
         return panel;
+    }
+
+    protected internal override void Update()
+    {
+        if (controller?.vp is not { } vp || playIcon == null)
+        {
+            return;
+        }
+        var sprite = vp.isPlaying ? PauseSprite : PlaySprite;
+        if (playIcon.Sprite != sprite)
+        {
+            playIcon.Sprite = sprite;
+            Engine.MarkDirty();
+        }
+    }
+
+    private static void BuildSeekBar(GameObject controls, IVideoPlayer player)
+    {
+        var bar = Ui.Box(controls, "SeekBar", 1, 0.5f, 0, 0, 992 - 240, 56);
+        var track = bar.AddComponent<Image>();
+        track.color = Theme.Muted.WithAlpha(0.45f);
+        track.CornerRadius = 28;
+        var fill = bar.CreateChild("Progress");
+        fill.Rect.Stretch();
+        var image = fill.AddComponent<Image>();
+        image.color = Theme.Sun;
+        image.CornerRadius = 28;
+        image.FillHorizontal = true;
+        image.fillAmount = 0;
+        fill.AddComponent<VideoProgressBar>().videoPlayer = player;
+    }
+
+    /// <summary>A small button in the card's corner that wipes the stored settings; only with --debug.</summary>
+    private static void BuildDebugControl(GameObject card)
+    {
+        var go = Ui.Box(card, "ResetSettings", 0, 0, 500, 853, 300, 64);
+        var bg = go.AddComponent<Image>();
+        bg.color = Theme.Coral;
+        bg.CornerRadius = 20;
+        Ui.Label(go, "Label", "Reset settings", 28, Color.White);
+        var button = go.AddComponent<Button>();
+        var debug = go.AddComponent<TestDebug>();
+        debug.BtnTest = button;
+        button.onClick.AddListener(debug.ResetPlayerPrefs);
     }
 }

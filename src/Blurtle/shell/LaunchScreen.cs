@@ -45,7 +45,6 @@ public static class LaunchScreen
 
         Ui.LanguageFlag(canvas, "MainLanguage", main: true, 1, 0, -40, 40);
 
-        var panel = HowToPlayPanel.Build(canvas);
-        howTo.onClick.AddListener(() => panel.SetActive(true));
+        HowToPlayPanel.Build(canvas, howTo);
     }
 }

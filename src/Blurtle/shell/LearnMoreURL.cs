@@ -9,9 +9,11 @@ public sealed class LearnMoreURL : Component
     public void YoutubeLink()
     {
         var url = Engine.Services.Find<GameOptions>()?.WebsiteUrl;
-        if (!string.IsNullOrEmpty(url))
+        if (string.IsNullOrEmpty(url))
         {
-            Engine.Services.Find<IDevice>()?.OpenUrl(url);
+            Log.Line("No website address configured");
+            return;
         }
+        Engine.Services.Find<IDevice>()?.OpenUrl(url);
     }
 }

@@ -9,9 +9,11 @@ public sealed class YoutubeURLLink : Component
     public void YoutubeLink()
     {
         var url = Engine.Services.Find<GameOptions>()?.HelpVideoUrl;
-        if (!string.IsNullOrEmpty(url))
+        if (string.IsNullOrEmpty(url))
         {
-            Engine.Services.Find<IDevice>()?.OpenUrl(url);
+            Log.Line("No help video address configured");
+            return;
         }
+        Engine.Services.Find<IDevice>()?.OpenUrl(url);
     }
 }

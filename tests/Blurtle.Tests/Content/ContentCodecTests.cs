@@ -162,7 +162,7 @@ public class ContentCodecTests
         { "null", "piece 0" },
         { "[1,2]", "piece 0" },
         { "\"text\"", "piece 0" },
-        { "{\"Topic\":null}", "Topic is null" },
+        { "{\"Topic\":null}", "Topic is not a text" },
         { "{\"BreakPoint1\":1.5}", "piece 0" },
         { "{\"BreakPoint1\":\"3\"}", "piece 0" },
         { "{\"AccessUnused\":1}", "piece 0" },

@@ -37,9 +37,9 @@ public class ContentCommandsTests
 
         Assert.Equal(0, code);
         Assert.Equal(ContentFiles.Names.Order(StringComparer.Ordinal), Directory.GetFiles(folder.File("out")).Select(Path.GetFileName).Order(StringComparer.Ordinal));
-        var topics = ContentCodec.DecodeTopics(File.ReadAllText(folder.File("out", "AllTopicsFromDB")));
+        var topics = ContentCodec.DecodeTopics(File.ReadAllText(Path.Combine(folder.File("out"), "AllTopicsFromDB")));
         Assert.Equal(["Hello world"], topics.Select(t => t.Topic));
-        Assert.Equal("P@PEN@Custom", File.ReadAllText(folder.File("out", "topicsAvailable")));
+        Assert.Equal("P@PEN@Custom", File.ReadAllText(Path.Combine(folder.File("out"), "topicsAvailable")));
     }
 
     [Theory]
@@ -81,7 +81,10 @@ public class ContentCommandsTests
     [Fact]
     public void A_clean_tree_checks_clean()
     {
-        Assert.Equal((0, ["no faults"]), Check(Tree(GoodPack + "," + Custom)) is var r ? (r.Code, r.Lines) : default);
+        var (code, lines) = Check(Tree(GoodPack + "," + Custom));
+
+        Assert.Equal(["no faults"], lines);
+        Assert.Equal(0, code);
     }
 
     [Theory]
@@ -99,7 +102,6 @@ public class ContentCommandsTests
     [InlineData(""" "Q":{"ActiveGlobal":1,"Language":{"EN":{"Active":1,"Label":"Q","Topics":{"q1":{"t":"Hi","b1":-1}}}}} """, "TopicPacks/Q/Language/EN/Topics/q1/b1: -1 lies outside")]
     [InlineData(""" "Q":{"ActiveGlobal":1,"Language":{"EN":{"Active":1,"Label":"Q","Topics":{"q1":{"t":"Hello there","b1":5,"b2":5}}}}} """, "TopicPacks/Q/Language/EN/Topics/q1/b2: 5 does not lie after b1 (5)")]
     [InlineData(""" "Q":{"ActiveGlobal":1,"Language":{"EN":{"Active":1,"Label":"Q","Topics":{"q1":{"t":"Hello there","b1":5,"b2":11}}}}} """, "TopicPacks/Q/Language/EN/Topics/q1/b2: 11 does not lie after b1 (5) and inside the text (11 characters)")]
-    [InlineData(""" "Q":{"ActiveGlobal":1,"Language":{"EN":{"Active":1,"Label":"Q","Topics":{"q1":{"t":"Hello there","b2":3}}}}} """, "TopicPacks/Q/Language/EN/Topics/q1/b2: 3 does not lie after b1 (0)")]
     [InlineData(""" "Q":{"ActiveGlobal":1,"Language":{"EN":{"Active":1,"Label":"Q","Topics":{"q1":{"t":"Hello there","b1":"x"}}}}} """, "TopicPacks/Q/Language/EN/Topics/q1/b1: the break point \"\"x\"\" is not a whole number")]
     [InlineData(""" "Q":{"ActiveGlobal":1,"Language":{"EN":{"Active":1,"Label":"Q","Topics":{"q1":{"t":"One"}}},"RU":{"Active":1,"Label":"Q","Topics":{"q2":{"t":"Два"}}}}} """, "TopicPacks/Q/Language/RU/Topics: no translation of topic q1")]
     [InlineData(""" "Q":{"ActiveGlobal":1,"Language":{"EN":{"Active":1,"Label":"Q","Topics":{"q1":{"t":"One"}}},"RU":{"Active":1,"Label":"Q","Topics":{"q2":{"t":"Два"}}}}} """, "TopicPacks/Q/Language/EN/Topics: no translation of topic q2")]

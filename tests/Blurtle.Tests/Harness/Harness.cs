@@ -18,12 +18,13 @@ public sealed class Harness : IDisposable
         "TestSecretKeyTestSecretKeyTestSecretKey1", Convert.FromHexString("0123456789abcdef"), Convert.FromHexString("fedcba9876543210"));
 
     private readonly IDisposable _logSink;
+    private bool _ownsDataDir;
 
-    private Harness(string dataDir, GameOptions options, HeadlessDevice device, int width, int height, int seed, IKeyValueSettings? settings)
+    private Harness(string dataDir, GameOptions options, HeadlessDevice device, int width, int height, int seed, IKeyValueSettings? settings, IFileStore? files)
     {
         DataDir = dataDir;
         Device = device;
-        Files = new DataFolderFileStore(dataDir);
+        Files = files ?? new DataFolderFileStore(dataDir);
         Settings = settings ?? JsonFileSettings.InDataFolder(dataDir);
         _logSink = Log.Attach(line =>
         {
@@ -41,7 +42,7 @@ public sealed class Harness : IDisposable
 
     public HeadlessDevice Device { get; }
 
-    public DataFolderFileStore Files { get; }
+    public IFileStore Files { get; }
 
     public IKeyValueSettings Settings { get; }
 
@@ -64,12 +65,14 @@ public sealed class Harness : IDisposable
         int height = 1080,
         int seed = 1234,
         IKeyValueSettings? settings = null,
-        Action<Harness>? beforeFirstFrame = null)
+        Action<Harness>? beforeFirstFrame = null,
+        IFileStore? files = null)
     {
-        dataDir ??= NewDataDir();
         options ??= new GameOptions { Offline = true };
         device ??= new HeadlessDevice();
-        var h = new Harness(dataDir, options, device, width, height, seed, settings);
+        var owns = dataDir == null;
+        dataDir ??= NewDataDir();
+        var h = new Harness(dataDir, options, device, width, height, seed, settings, files) { _ownsDataDir = owns };
         beforeFirstFrame?.Invoke(h);
         h.Advance(Frame);
         return h;
@@ -112,6 +115,21 @@ public sealed class Harness : IDisposable
                 throw new TimeoutException($"Not reached within {limitSeconds} s: {what ?? "condition"}");
             }
             Engine.Step(Frame);
+        }
+    }
+
+    /// <summary>Runs frames, pausing a little between them, until work on other threads (a fetch) lets the condition hold.</summary>
+    public void WaitUntil(Func<bool> condition, double realSeconds = 20, string? what = null)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > realSeconds)
+            {
+                throw new TimeoutException($"Not reached within {realSeconds} s: {what ?? "condition"}");
+            }
+            Engine.Step(Frame);
+            Thread.Sleep(2);
         }
     }
 
@@ -207,11 +225,22 @@ public sealed class Harness : IDisposable
         Engine.Step(Frame);
     }
 
+    /// <summary>Pastes a text into the focused input, as the clipboard shortcut does, then runs a frame.</summary>
+    public void Paste(string text)
+    {
+        Engine.Input.Enqueue(new InputEvent.Paste(text));
+        Engine.Step(Frame);
+    }
+
     public void Draw() => Engine.Draw(Renderer);
 
     public void Dispose()
     {
         _logSink.Dispose();
+        if (!_ownsDataDir)
+        {
+            return;
+        }
         try
         {
             Directory.Delete(DataDir, recursive: true);

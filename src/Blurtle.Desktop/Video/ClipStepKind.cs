@@ -1,0 +1,10 @@
+namespace Blurtle.Desktop.Video;
+
+internal enum ClipStepKind
+{
+    Say,
+    CaptionOff,
+    Wait,
+    WaitSpeech,
+    Tap,
+}

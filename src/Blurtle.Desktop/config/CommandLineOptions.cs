@@ -1,0 +1,99 @@
+using System.Text;
+
+namespace Blurtle.Desktop.Config;
+
+/// <summary>
+/// The program's options. The configuration's command-line source only understands key=value pairs, so
+/// switches such as <c>--offline</c> are spelled out here and every option is mapped to the name of the
+/// property it sets; anything we do not know is refused rather than silently ignored.
+/// </summary>
+internal static class CommandLineOptions
+{
+    public static readonly IReadOnlyList<OptionSpec> All =
+    [
+        new("--data-dir", "DataDir", "DIR", "keep settings, cache, custom topics and the log in DIR"),
+        new("--offline", "Offline", null, "never contact the content database; play the shipped or cached content"),
+        new("--endpoint", "Endpoint", "URL", "the content database address (returns the whole tree as JSON)"),
+        new("--beta-endpoint", "BetaEndpoint", "URL", "the beta content database address"),
+        new("--beta", "Beta", null, "use the beta content database"),
+        new("--fetch-timeout", "FetchTimeoutSeconds", "SECONDS", "how long a content fetch may take"),
+        new("--fullscreen", "Fullscreen", null, "start in full screen (F11 toggles)"),
+        new("--window", "Window", "WxH", "window size in pixels, e.g. 1280x720"),
+        new("--font", "Font", "PATH", "a TTF/OTF font with Latin and Cyrillic letters instead of the system font"),
+        new("--quit-when-ready", "QuitWhenReady", null, "log \"Ready in N ms\" and exit once the launch screen is ready"),
+        new("--debug", "Debug", null, "show the debug control that clears every stored setting"),
+        new("--screenshot", "Screenshot", "PATH", "save a PNG of the window when ready (or after --screenshot-after)"),
+        new("--screenshot-after", "ScreenshotAfter", "SECONDS", "take the --screenshot this many seconds after start"),
+        new("--quit-after-first-frame", "QuitAfterFirstFrame", null, "draw one frame and exit (start-up measurements)"),
+    ];
+
+    public static ParsedCommandLine Parse(IReadOnlyList<string> args)
+    {
+        var config = new List<string>();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (arg is "--help" or "-h" or "-?")
+            {
+                return new ParsedCommandLine([], true, null);
+            }
+            if (!arg.StartsWith("--", StringComparison.Ordinal))
+            {
+                return Fail($"Unexpected argument \"{arg}\".");
+            }
+            var eq = arg.IndexOf('=');
+            var name = eq < 0 ? arg : arg[..eq];
+            var spec = All.FirstOrDefault(o => o.Name == name);
+            if (spec is null)
+            {
+                return Fail($"Unknown option \"{name}\".");
+            }
+            string value;
+            if (spec.IsSwitch)
+            {
+                value = eq < 0 ? "true" : arg[(eq + 1)..];
+                if (!bool.TryParse(value, out _))
+                {
+                    return Fail($"Option {name} takes no value, or true/false (got \"{value}\").");
+                }
+            }
+            else if (eq >= 0)
+            {
+                value = arg[(eq + 1)..];
+            }
+            else if (i + 1 < args.Count)
+            {
+                value = args[++i];
+            }
+            else
+            {
+                return Fail($"Option {name} needs a value ({spec.ValueName}).");
+            }
+            config.Add($"--{spec.Key}={value}");
+        }
+        return new ParsedCommandLine(config, false, null);
+    }
+
+    public static string Usage()
+    {
+        var text = new StringBuilder();
+        text.AppendLine("Usage: blurtle [options]");
+        text.AppendLine("       blurtle content ...     build or check the shipped content (see: blurtle content --help)");
+        text.AppendLine();
+        text.AppendLine("Options:");
+        foreach (var o in All)
+        {
+            var left = o.IsSwitch ? o.Name : $"{o.Name} {o.ValueName}";
+            text.AppendLine($"  {left,-30} {o.Help}");
+        }
+        text.AppendLine($"  {"--help",-30} show this text");
+        text.AppendLine();
+        text.AppendLine($"Settings are also read from {OptionsLoader.SettingsFileName} beside the program and from");
+        text.AppendLine($"environment variables named {OptionsLoader.EnvironmentPrefix}<Property> (e.g. {OptionsLoader.EnvironmentPrefix}OFFLINE=true,");
+        text.AppendLine($"{OptionsLoader.EnvironmentPrefix}ENDPOINT=https://...); the command line wins over both.");
+        text.AppendLine("F11 toggles full screen.");
+        return text.ToString();
+    }
+
+    private static ParsedCommandLine Fail(string message) => new([], false, message);
+}

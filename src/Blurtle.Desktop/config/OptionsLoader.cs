@@ -1,0 +1,46 @@
+using Blurtle.Shell;
+using Microsoft.Extensions.Configuration;
+
+namespace Blurtle.Desktop.Config;
+
+/// <summary>
+/// Reads the options the usual .NET way, each source overriding the one before: the JSON settings file
+/// beside the program, environment variables prefixed BLURTLE_, then the command line.
+/// </summary>
+internal static class OptionsLoader
+{
+    public const string SettingsFileName = "blurtle.settings.json";
+    public const string EnvironmentPrefix = "BLURTLE_";
+
+    /// <exception cref="OptionsException">A source cannot be read or holds a value of the wrong kind.</exception>
+    public static (GameOptions Game, DesktopOptions Desktop) Load(string programFolder, IReadOnlyList<string> configArgs)
+    {
+        IConfigurationRoot config;
+        var settingsFile = Path.Combine(programFolder, SettingsFileName);
+        try
+        {
+            config = new ConfigurationBuilder()
+                .AddJsonFile(settingsFile, optional: true, reloadOnChange: false)
+                .AddEnvironmentVariables(EnvironmentPrefix)
+                .AddCommandLine(configArgs.ToArray())
+                .Build();
+        }
+        catch (Exception e) when (e is FormatException or InvalidDataException or IOException)
+        {
+            throw new OptionsException($"Cannot read {settingsFile}: {e.Message}", e);
+        }
+        var game = new GameOptions();
+        var desktop = new DesktopOptions();
+        try
+        {
+            config.Bind(game);
+            config.Bind(desktop);
+        }
+        catch (InvalidOperationException e)
+        {
+            // A switch set to "yes" in the environment, a number that is not one, and the like.
+            throw new OptionsException(e.InnerException?.Message is { } inner ? $"{e.Message} {inner}" : e.Message, e);
+        }
+        return (game, desktop);
+    }
+}

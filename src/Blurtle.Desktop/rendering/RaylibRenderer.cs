@@ -1,0 +1,158 @@
+using System.Numerics;
+using Blurtle.Desktop.Sprites;
+using Blurtle.Desktop.Text;
+using Blurtle.Platform.Engine;
+using Raylib_cs;
+using EColor = Blurtle.Platform.Engine.Color;
+
+namespace Blurtle.Desktop.Rendering;
+
+/// <summary>Draws the engine's frame with raylib: rounded shapes, our own pictures, text.</summary>
+internal sealed class RaylibRenderer : IRenderer
+{
+    private readonly FontSet _fonts;
+    private readonly SpritePainter _sprites;
+    private bool _clipping;
+
+    public RaylibRenderer(FontSet fonts)
+    {
+        _fonts = fonts;
+        _sprites = new SpritePainter(fonts);
+        Measurer = new RaylibTextMeasurer(fonts.Regular);
+    }
+
+    public ITextMeasurer Measurer { get; }
+
+    public void Begin(int screenWidth, int screenHeight)
+    {
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // Shapes are given in whichever winding is handy, and a turned group mirrors nothing, so no
+        // triangle is ever a back face worth hiding.
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    public void SetClip(RectF? rect)
+    {
+        if (_clipping)
+        {
+            Raylib.EndScissorMode();
+            _clipping = false;
+        }
+        if (rect is RectF r)
+        {
+            var x = (int)MathF.Floor(r.X);
+            var y = (int)MathF.Floor(r.Y);
+            var w = Math.Max(0, (int)MathF.Ceiling(r.Right) - x);
+            var h = Math.Max(0, (int)MathF.Ceiling(r.Bottom) - y);
+            Raylib.BeginScissorMode(x, y, w, h);
+            _clipping = true;
+        }
+    }
+
+    public void FillRect(RectF rect, EColor color, float cornerRadius, float outline)
+    {
+        if (rect.Width <= 0 || rect.Height <= 0 || color.A <= 0)
+        {
+            return;
+        }
+        Shapes.RoundedRect(rect, cornerRadius, outline, Colors.ToRaylib(color));
+    }
+
+    public void DrawSprite(string sprite, RectF rect, EColor tint, bool turned)
+    {
+        if (rect.Width <= 0 || rect.Height <= 0 || tint.A <= 0)
+        {
+            return;
+        }
+        using var turn = Turn.About(rect.Center.X, rect.Center.Y, turned);
+        _sprites.Draw(sprite, rect, tint);
+    }
+
+    public void DrawText(TextRun run)
+    {
+        var (face, fakeBold) = _fonts.For(run.Bold);
+        var color = Colors.ToRaylib(run.Color);
+        var box = run.Box;
+        using var turn = Turn.About(box.Center.X, box.Center.Y, run.Turned);
+        var blockHeight = run.Lines.Count * run.LineHeight;
+        var top = Vertical(run.Alignment) switch
+        {
+            0 => box.Y,
+            1 => box.Y + ((box.Height - blockHeight) / 2),
+            _ => box.Bottom - blockHeight,
+        };
+        var (caretLine, caretColumn) = CaretPosition(run);
+        for (var i = 0; i < run.Lines.Count; i++)
+        {
+            var line = run.Lines[i];
+            var size = run.FontSize;
+            var width = TextPainter.Width(face, fakeBold, line, size);
+            if (run.Bold && width > box.Width && width > 0)
+            {
+                // The layout measured the regular face; a bold line that came out wider is set a
+                // little smaller rather than spill out of its box.
+                size *= box.Width / width;
+                width = box.Width;
+            }
+            var x = MathF.Round(Horizontal(run.Alignment) switch
+            {
+                0 => box.X,
+                1 => box.X + ((box.Width - width) / 2),
+                _ => box.Right - width,
+            });
+            var lineTop = top + (i * run.LineHeight);
+            var y = MathF.Round(lineTop + ((run.LineHeight - size) / 2));
+            TextPainter.DrawLine(face, fakeBold, line, new Vector2(x, y), size, color);
+            if (i == caretLine)
+            {
+                var prefix = line.AsSpan(0, Math.Min(caretColumn, line.Length));
+                var cx = x + TextPainter.Width(face, fakeBold, prefix, size);
+                var thickness = MathF.Max(2f, size / 16f);
+                Raylib.DrawRectangleRec(new Rectangle(cx, y, thickness, size), color);
+            }
+        }
+    }
+
+    public void End()
+    {
+        SetClip(null);
+    }
+
+    /// <summary>
+    /// The caret's line and column. The engine gives the column in the whole text; a wrapped text lost
+    /// one separator (a space or a line break) at the end of every line but the last.
+    /// </summary>
+    internal static (int Line, int Column) CaretPosition(TextRun run)
+    {
+        if (run.CaretLine < 0 || run.CaretColumn < 0)
+        {
+            return (-1, -1);
+        }
+        if (run.Lines.Count == 0)
+        {
+            return (-1, -1);
+        }
+        var line = Math.Min(run.CaretLine, run.Lines.Count - 1);
+        var column = run.CaretColumn;
+        while (line < run.Lines.Count - 1 && column > run.Lines[line].Length)
+        {
+            column -= run.Lines[line].Length + 1;
+            line++;
+        }
+        return (line, Math.Min(column, run.Lines[line].Length));
+    }
+
+    private static int Horizontal(TextAlign a) => a switch
+    {
+        TextAlign.TopLeft or TextAlign.Left or TextAlign.BottomLeft => 0,
+        TextAlign.Top or TextAlign.Center or TextAlign.Bottom => 1,
+        _ => 2,
+    };
+
+    private static int Vertical(TextAlign a) => a switch
+    {
+        TextAlign.TopLeft or TextAlign.Top or TextAlign.TopRight => 0,
+        TextAlign.Left or TextAlign.Center or TextAlign.Right => 1,
+        _ => 2,
+    };
+}

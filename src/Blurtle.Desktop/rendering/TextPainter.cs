@@ -1,0 +1,40 @@
+using System.Numerics;
+using Blurtle.Desktop.Text;
+using Raylib_cs;
+
+namespace Blurtle.Desktop.Rendering;
+
+/// <summary>Draws one line of text glyph by glyph, placed by the face's advances.</summary>
+internal static class TextPainter
+{
+    /// <summary>How far apart the two copies of faked bold are, in em.</summary>
+    private const float FakeBoldOffset = 0.045f;
+
+    /// <param name="font">The atlas to draw from; by default the face's best one for this text and size.</param>
+    public static void DrawLine(FontFace face, bool fakeBold, ReadOnlySpan<char> text, Vector2 position, float size, Color color, Font? font = null)
+    {
+        if (text.IsEmpty || size <= 0.5f)
+        {
+            return;
+        }
+        var atlas = font ?? face.FontFor(text, size);
+        var x = position.X;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var cp = rune.Value;
+            if (cp > ' ')
+            {
+                Raylib.DrawTextCodepoint(atlas, cp, new Vector2(x, position.Y), size, color);
+                if (fakeBold)
+                {
+                    Raylib.DrawTextCodepoint(atlas, cp, new Vector2(x + (size * FakeBoldOffset), position.Y), size, color);
+                }
+            }
+            x += face.Advance(cp) * size;
+        }
+    }
+
+    /// <summary>Width of a line in pixels, counting faked bold's extra smear.</summary>
+    public static float Width(FontFace face, bool fakeBold, ReadOnlySpan<char> text, float size) =>
+        (face.Measure(text) + (fakeBold && !text.IsEmpty ? FakeBoldOffset : 0)) * size;
+}

@@ -1,0 +1,203 @@
+using System.Text;
+using Raylib_cs;
+
+namespace Blurtle.Desktop.Text;
+
+/// <summary>
+/// One face at several atlas sizes. Text is drawn from the smallest atlas at or above the wanted size,
+/// so it is scaled down a little at most and stays crisp at every window size; short texts larger than
+/// the biggest atlas (the letter card's letter) get an atlas of their own glyphs at their size.
+/// Glyphs are placed by the advances of the biggest atlas, the same ones the layout measured with.
+/// </summary>
+internal sealed unsafe class FontFace : IDisposable
+{
+    public static readonly int[] AtlasSizes = [16, 24, 36, 54, 80, 120];
+
+    private const int LargeGlyphLimit = 12;
+    private const int LargeCacheLimit = 48;
+    private const int LargeStep = 24;
+    private const int LargestSize = 1024;
+
+    private readonly byte[] _data;
+    private readonly Task<RasterAtlas>[] _raster;
+    private readonly Font?[] _fonts = new Font?[AtlasSizes.Length];
+    private readonly Dictionary<(int Size, string Glyphs), (Font Font, long LastUse)> _large = new();
+    private Dictionary<int, float>? _advances;
+    private float _fallbackAdvance;
+    private long _uses;
+
+    private FontFace(string path, byte[] data)
+    {
+        Path = path;
+        _data = data;
+        _raster = AtlasSizes.Select(size => Task.Run(() => RasterAtlas.Make(data, size, Glyphs.CodePoints))).ToArray();
+    }
+
+    public string Path { get; }
+
+    /// <summary>Starts rasterising the face on worker threads; nothing here needs the window yet.</summary>
+    /// <exception cref="FontLoadException">The file cannot be read.</exception>
+    public static FontFace Start(string path)
+    {
+        try
+        {
+            return new FontFace(path, File.ReadAllBytes(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new FontLoadException(e.Message);
+        }
+    }
+
+    /// <summary>Waits for the atlases and reads the glyph advances.</summary>
+    /// <exception cref="FontLoadException">The file is no usable font.</exception>
+    public void WaitUntilRasterised()
+    {
+        if (_advances != null)
+        {
+            return;
+        }
+        try
+        {
+            Task.WaitAll(_raster);
+        }
+        catch (AggregateException e) when (e.InnerException is FontLoadException inner)
+        {
+            throw inner;
+        }
+        var largest = _raster[^1].Result;
+        var advances = largest.Advances();
+        _advances = advances.ToDictionary(kv => kv.Key, kv => kv.Value / largest.Size);
+        _fallbackAdvance = _advances.GetValueOrDefault('?', 0.6f);
+    }
+
+    /// <summary>A character's advance in em (multiply by the font size in pixels).</summary>
+    public float Advance(int codePoint)
+    {
+        if (_advances == null)
+        {
+            WaitUntilRasterised();
+        }
+        if (codePoint == '\t')
+        {
+            codePoint = ' ';
+        }
+        return _advances!.TryGetValue(codePoint, out var a) ? a : _fallbackAdvance;
+    }
+
+    /// <summary>Width of a text in em.</summary>
+    public float Measure(ReadOnlySpan<char> text)
+    {
+        float em = 0;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            em += Advance(rune.Value);
+        }
+        return em;
+    }
+
+    /// <summary>The atlas to draw <paramref name="text"/> with at <paramref name="pixelSize"/>.</summary>
+    public Font FontFor(ReadOnlySpan<char> text, float pixelSize)
+    {
+        if (pixelSize > AtlasSizes[^1] && TryLarge(text, pixelSize, out var large))
+        {
+            return large;
+        }
+        var i = 0;
+        while (i < AtlasSizes.Length - 1 && AtlasSizes[i] < pixelSize)
+        {
+            i++;
+        }
+        return Uploaded(i);
+    }
+
+    public void Dispose()
+    {
+        for (var i = 0; i < _fonts.Length; i++)
+        {
+            if (_fonts[i] is { } f)
+            {
+                Raylib.UnloadFont(f);
+                _fonts[i] = null;
+            }
+        }
+        foreach (var (font, _) in _large.Values)
+        {
+            Raylib.UnloadFont(font);
+        }
+        _large.Clear();
+    }
+
+    private Font Uploaded(int index)
+    {
+        if (_fonts[index] is { } f)
+        {
+            return f;
+        }
+        WaitUntilRasterised();
+        var font = _raster[index].Result.Upload();
+        _fonts[index] = font;
+        return font;
+    }
+
+    private bool TryLarge(ReadOnlySpan<char> text, float pixelSize, out Font font)
+    {
+        font = default;
+        var glyphs = DistinctGlyphs(text);
+        if (glyphs is null)
+        {
+            return false;
+        }
+        var size = Math.Min(LargestSize, (int)MathF.Ceiling(pixelSize / LargeStep) * LargeStep);
+        var key = (size, glyphs);
+        _uses++;
+        if (_large.TryGetValue(key, out var entry))
+        {
+            _large[key] = (entry.Font, _uses);
+            font = entry.Font;
+            return true;
+        }
+        var codePoints = glyphs.EnumerateRunes().Select(r => r.Value).ToArray();
+        RasterAtlas raster;
+        try
+        {
+            raster = RasterAtlas.Make(_data, size, codePoints);
+        }
+        catch (FontLoadException)
+        {
+            return false;
+        }
+        if (_large.Count >= LargeCacheLimit)
+        {
+            var oldest = _large.MinBy(kv => kv.Value.LastUse);
+            Raylib.UnloadFont(oldest.Value.Font);
+            _large.Remove(oldest.Key);
+        }
+        font = raster.Upload();
+        _large[key] = (font, _uses);
+        return true;
+    }
+
+    /// <summary>The text's distinct visible characters in order, or null when there are too many for an atlas of their own.</summary>
+    private static string? DistinctGlyphs(ReadOnlySpan<char> text)
+    {
+        var seen = new SortedSet<int>();
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value > ' ' && seen.Add(rune.Value) && seen.Count > LargeGlyphLimit)
+            {
+                return null;
+            }
+        }
+        if (seen.Count == 0)
+        {
+            return null;
+        }
+        var sb = new StringBuilder();
+        foreach (var cp in seen)
+        {
+            sb.Append(char.ConvertFromUtf32(cp));
+        }
+        return sb.ToString();
+    }
+}

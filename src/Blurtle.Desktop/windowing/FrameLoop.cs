@@ -1,0 +1,168 @@
+using System.Diagnostics;
+using Blurtle.Desktop.Config;
+using Blurtle.Desktop.Rendering;
+using Blurtle.Platform.Engine;
+using Blurtle.Shell;
+using Raylib_cs;
+
+namespace Blurtle.Desktop.Windowing;
+
+/// <summary>
+/// Drives the engine from the window. A frame is drawn only when something on screen changed; while
+/// something moves the loop runs at 60 steps a second, and when nothing does it naps between input
+/// polls, so a game left on the table costs next to no processor time.
+/// </summary>
+internal sealed class FrameLoop
+{
+    private const double ActiveFrameSeconds = 1.0 / 60.0;
+    private const float LongestStep = 0.1f;
+
+    private readonly GameRuntime _runtime;
+    private readonly GameWindow _window;
+    private readonly RaylibRenderer _renderer;
+    private readonly DesktopOptions _desktop;
+    private readonly RaylibInput _input = new();
+    private readonly IdleWaiter _idle = new();
+    private volatile bool _quitAsked;
+
+    public FrameLoop(GameRuntime runtime, GameWindow window, RaylibRenderer renderer, DesktopOptions desktop)
+    {
+        _runtime = runtime;
+        _window = window;
+        _renderer = renderer;
+        _desktop = desktop;
+    }
+
+    /// <summary>Ends the loop after the current frame; callable from any thread.</summary>
+    public void Quit()
+    {
+        _quitAsked = true;
+        _idle.Wake();
+    }
+
+    public void Run()
+    {
+        var engine = _runtime.Engine;
+        engine.MainThread.Posted += _idle.Wake;
+        try
+        {
+            Loop(engine);
+        }
+        finally
+        {
+            engine.MainThread.Posted -= _idle.Wake;
+            _idle.Dispose();
+        }
+    }
+
+    private void Loop(Engine engine)
+    {
+        var clock = Stopwatch.StartNew();
+        var lastStep = 0.0;
+        var polled = false;
+        var redraw = true;
+        var framesDrawn = 0L;
+        var focused = (bool)Raylib.IsWindowFocused();
+        var minimized = false;
+        var caretPhase = -1L;
+        var readySeen = false;
+        var readyLogged = false;
+        var shotPending = _desktop.Screenshot is not null;
+
+        while (true)
+        {
+            var frameStart = clock.Elapsed.TotalSeconds;
+            if (!polled)
+            {
+                Raylib.PollInputEvents();
+            }
+            polled = false;
+            if (_quitAsked || Raylib.WindowShouldClose())
+            {
+                return;
+            }
+
+            var hadInput = _input.Collect(engine.Input.Enqueue);
+            if (_input.FullscreenRequested)
+            {
+                _window.ToggleFullscreen();
+                redraw = true;
+            }
+            if (Raylib.IsWindowResized())
+            {
+                _window.NoteResize();
+                redraw = true;
+            }
+            engine.SetScreenSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            // Without a compositor, a window that was covered or hidden has lost its picture; raylib does
+            // not report the expose, but focus coming back or the window being restored is the usual sign.
+            var nowFocused = (bool)Raylib.IsWindowFocused();
+            var nowMinimized = (bool)Raylib.IsWindowMinimized();
+            redraw |= nowFocused != focused || (minimized && !nowMinimized);
+            focused = nowFocused;
+            minimized = nowMinimized;
+
+            var now = clock.Elapsed.TotalSeconds;
+            engine.Step((float)Math.Clamp(now - lastStep, 0, LongestStep));
+            lastStep = now;
+            if (engine.QuitRequested)
+            {
+                return;
+            }
+            if (!readySeen && _runtime.IsReady)
+            {
+                // Ready counts once the player can see it.
+                readySeen = true;
+                redraw = true;
+            }
+
+            // The caret blinks by the engine's clock without marking the frame changed.
+            var phase = engine.Input.Focused is null ? -1 : (long)(engine.Time * 2);
+            redraw |= phase != caretPhase;
+            caretPhase = phase;
+
+            var shotNow = shotPending && ShotDue(readySeen, framesDrawn);
+            var drew = false;
+            if (!nowMinimized && (engine.ConsumeDirty() || redraw || shotNow))
+            {
+                Raylib.BeginDrawing();
+                engine.Draw(_renderer);
+                if (shotNow)
+                {
+                    Screenshot.Save(_desktop.Screenshot!);
+                    shotPending = false;
+                }
+                Raylib.EndDrawing();
+                polled = true;
+                drew = true;
+                redraw = false;
+                if (++framesDrawn == 1)
+                {
+                    Log.Line($"First frame in {ProcessClock.Milliseconds:F0} ms");
+                    if (_desktop.QuitAfterFirstFrame)
+                    {
+                        return;
+                    }
+                }
+                if (readySeen && !readyLogged)
+                {
+                    readyLogged = true;
+                    Log.Line($"Ready in {ProcessClock.Milliseconds:F0} ms");
+                }
+            }
+            if (_runtime.Options.QuitWhenReady && readyLogged && !_runtime.HasBackgroundWork && !shotPending)
+            {
+                return;
+            }
+
+            var busy = drew || hadInput || engine.WantsFrames;
+            var rest = busy ? frameStart + ActiveFrameSeconds - clock.Elapsed.TotalSeconds : IdleWaiter.Nap.TotalSeconds;
+            _idle.Rest(TimeSpan.FromSeconds(Math.Max(0, rest)));
+        }
+    }
+
+    private bool ShotDue(bool ready, long framesDrawn) =>
+        _desktop.QuitAfterFirstFrame ? framesDrawn == 0
+        : _desktop.ScreenshotAfter is { } after ? ProcessClock.Seconds >= after
+        : ready;
+}

@@ -1,0 +1,120 @@
+using Blurtle.Desktop.Config;
+using Blurtle.Platform.FileStore;
+using Raylib_cs;
+
+namespace Blurtle.Desktop.Windowing;
+
+/// <summary>
+/// The game's window: resizable, never smaller than <see cref="MinimumSize"/>, F11 between a window and
+/// full screen, its size remembered in the plain settings between runs.
+/// </summary>
+internal sealed class GameWindow
+{
+    public const string Title = "Blurtle";
+    public const string WidthKey = "window.width";
+    public const string HeightKey = "window.height";
+
+    public static readonly WindowSize MinimumSize = new(640, 360);
+    public static readonly WindowSize DefaultSize = new(1280, 720);
+
+    private readonly WindowSize _openedAt;
+    private readonly bool _sizeWasRequested;
+    private WindowSize _windowed;
+
+    private GameWindow(WindowSize size, bool requested)
+    {
+        _openedAt = size;
+        _windowed = size;
+        _sizeWasRequested = requested;
+    }
+
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>The size to open at: the one asked for, else the one remembered, else the default.</summary>
+    public static (WindowSize Size, bool Requested) ChooseSize(WindowSize? requested, IKeyValueSettings settings)
+    {
+        if (requested is { } r)
+        {
+            return (r.AtLeast(MinimumSize.Width, MinimumSize.Height), true);
+        }
+        var w = settings.GetInt(WidthKey, 0);
+        var h = settings.GetInt(HeightKey, 0);
+        var remembered = w > 0 && h > 0 && w <= 16384 && h <= 16384 ? new WindowSize(w, h) : DefaultSize;
+        return (remembered.AtLeast(MinimumSize.Width, MinimumSize.Height), false);
+    }
+
+    public static GameWindow Open(WindowSize size, bool requested, bool fullscreen)
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(size.Width, size.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window cannot be opened (is there a display? DISPLAY is unset or wrong).");
+        }
+        Raylib.SetWindowMinSize(MinimumSize.Width, MinimumSize.Height);
+        // Escape is the game's key (back, cancel); only the window's close button ends the program.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        var window = new GameWindow(size, requested);
+        window.FitMonitor();
+        if (fullscreen)
+        {
+            window.ToggleFullscreen();
+        }
+        return window;
+    }
+
+    public void ToggleFullscreen()
+    {
+        if (!IsFullscreen)
+        {
+            _windowed = new WindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+        // Borderless full screen keeps the monitor's own resolution, unlike raylib's ToggleFullscreen,
+        // which switches the monitor to the window's size.
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Call after a resize: the windowed size is what is remembered, not the full-screen one.</summary>
+    public void NoteResize()
+    {
+        if (!IsFullscreen)
+        {
+            _windowed = new WindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+    }
+
+    /// <summary>
+    /// Keeps the windowed size for the next run. A size given with --window is a one-off: it is kept only
+    /// when the player resized the window afterwards.
+    /// </summary>
+    public void Remember(IKeyValueSettings settings)
+    {
+        if (_sizeWasRequested && _windowed == _openedAt)
+        {
+            return;
+        }
+        settings.SetInt(WidthKey, _windowed.Width);
+        settings.SetInt(HeightKey, _windowed.Height);
+    }
+
+    /// <summary>A remembered size from a bigger monitor must not open the window past this one's edges.</summary>
+    private void FitMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var mw = Raylib.GetMonitorWidth(monitor);
+        var mh = Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0)
+        {
+            return;
+        }
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        if (w <= mw && h <= mh)
+        {
+            return;
+        }
+        var fitted = new WindowSize(Math.Min(w, mw), Math.Min(h, mh)).AtLeast(MinimumSize.Width, MinimumSize.Height);
+        Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        _windowed = fitted;
+    }
+}

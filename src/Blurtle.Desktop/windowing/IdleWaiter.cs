@@ -1,0 +1,26 @@
+namespace Blurtle.Desktop.Windowing;
+
+/// <summary>
+/// How an idle loop rests: it sleeps in short naps (input is polled between them), and work posted from
+/// another thread cuts the nap short. Chosen over raylib's event waiting, which would block until an X
+/// event and need a hand-made X message to wake for posted work; napping costs about 1% of a core.
+/// </summary>
+internal sealed class IdleWaiter : IDisposable
+{
+    public static readonly TimeSpan Nap = TimeSpan.FromMilliseconds(30);
+
+    private readonly AutoResetEvent _wake = new(false);
+
+    /// <summary>Callable from any thread.</summary>
+    public void Wake() => _wake.Set();
+
+    public void Rest(TimeSpan span)
+    {
+        if (span > TimeSpan.Zero)
+        {
+            _wake.WaitOne(span);
+        }
+    }
+
+    public void Dispose() => _wake.Dispose();
+}

@@ -1,0 +1,66 @@
+using Blurtle.Platform.Engine;
+
+namespace Blurtle.Platform.Video;
+
+/// <summary>
+/// Shows a player's picture in the image on its object (the image's sprite becomes "video:NAME") and
+/// drives the player with the engine's frame time. While the clip plays it asks for every frame, so
+/// a window that waits for input when idle keeps ticking. The player goes with the screen.
+/// </summary>
+public sealed class VideoSurface : Component
+{
+    private long _lastShown = -2;
+
+    /// <summary>The player shown here; given with the layout, owned by this surface.</summary>
+    public IVideoPlayer? player;
+
+    /// <summary>The name the backend finds the player by.</summary>
+    public string surfaceName = "video";
+
+    protected internal override void Awake()
+    {
+        if (GetComponent<Image>() is { } image)
+        {
+            image.Sprite = VideoSurfaces.SpriteName(surfaceName);
+        }
+        if (player == null)
+        {
+            return;
+        }
+        var surfaces = Engine.Services.Find<VideoSurfaces>();
+        if (surfaces == null)
+        {
+            surfaces = new VideoSurfaces();
+            Engine.Services.Set(surfaces);
+        }
+        surfaces.Register(surfaceName, player);
+    }
+
+    protected internal override void Update()
+    {
+        if (player == null)
+        {
+            return;
+        }
+        player.Update(Engine.DeltaTime);
+        if (player.isPlaying)
+        {
+            Engine.RequestFrame();
+        }
+        if (player.shownFrame != _lastShown)
+        {
+            _lastShown = player.shownFrame;
+            Engine.MarkDirty();
+        }
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (player == null)
+        {
+            return;
+        }
+        Engine.Services.Find<VideoSurfaces>()?.Unregister(surfaceName, player);
+        player.Dispose();
+    }
+}

@@ -1,0 +1,275 @@
+using Blurtle.Content;
+using Blurtle.Platform.Engine;
+using Blurtle.State;
+
+namespace Blurtle.Play;
+
+/// <summary>
+/// The letter card: the logo until the first tap, then on every tap about three seconds of flickering
+/// letters and a final letter picked by weight from those not yet rolled in this cycle. In bilingual mode
+/// a second letter from the second language's table is rolled beside it.
+/// </summary>
+public sealed class LetterSelection : Component
+{
+    /// <summary>When the flicker steps run, in seconds after the tap. 0.3 twice: two steps share a frame.</summary>
+    public static readonly float[] FlickerDelays =
+    {
+        0.05f, 0.1f, 0.15f, 0.2f, 0.3f, 0.3f, 0.4f, 0.5f, 0.6f, 0.7f, 0.8f, 0.9f, 1.0f,
+        1.1f, 1.2f, 1.3f, 1.4f, 1.5f, 1.6f, 1.7f, 1.85f, 2.0f, 2.2f, 2.4f, 2.65f, 2.9f,
+    };
+
+    public const float FinalPickDelay = 3.2f;
+
+    public int IntSelectedLetterIndex;
+    public bool BooLogoVisible;
+    public bool BooKnowsHowToRollLetter;
+    public string StrLetterSelected = "";
+    public string StrLastLetter = "A-Z";
+    public Text[] TbxLetterSingleText = Array.Empty<Text>();
+    public Image[] ImgLogoBlackonClearBG = Array.Empty<Image>();
+    public Text[] TbxHelpLetterRoll = Array.Empty<Text>();
+    public GameObject? singleMode;
+    public GameObject? mirrorMode;
+    public List<LetterClass> ListRemainingLetters = new();
+    public List<LetterClass> ListRemainingSubLetters = new();
+    public List<string> ListAllLetters = new();
+    public List<string> ListAllSubLetters = new();
+
+    private static bool Bilingual => GameControl.control?.languageMode == true;
+
+    private static bool Mirrored => GameControl.control is { } gc && (gc.mirrorMode || gc.languageMode);
+
+    protected internal override void Start()
+    {
+        mirrorMode?.SetActive(Mirrored);
+        singleMode?.SetActive(!Mirrored);
+        foreach (var hint in TbxHelpLetterRoll)
+        {
+            hint.CrossFadeAlpha(0, 0);
+        }
+        SubLogoFadeIn();
+        SubSetAllLetters();
+        SubSetLettersStartGame();
+    }
+
+    public void SubLogoFadeIn()
+    {
+        foreach (var text in TbxLetterSingleText)
+        {
+            text.CrossFadeAlpha(0, 0);
+        }
+        foreach (var logo in ImgLogoBlackonClearBG)
+        {
+            logo.CrossFadeAlpha(0, 0);
+            logo.CrossFadeAlpha(1, 0.5f);
+        }
+        BooLogoVisible = true;
+    }
+
+    public void SubLogoFadeOut()
+    {
+        foreach (var logo in ImgLogoBlackonClearBG)
+        {
+            logo.CrossFadeAlpha(1, 0);
+            logo.CrossFadeAlpha(0, 0.1f);
+        }
+        BooLogoVisible = false;
+    }
+
+    /// <summary>Fills both flicker alphabets; a language we have no alphabet for leaves its list as it was.</summary>
+    public void SubSetAllLetters()
+    {
+        if (FlickerAlphabets.For(GameControl.control?.GetCurrentLanguage() ?? "EN") is { } main)
+        {
+            ListAllLetters = new List<string>(main);
+        }
+        if (FlickerAlphabets.For(SPlayerPrefs.GetString("SubLanguageSelected", "")) is { } sub)
+        {
+            ListAllSubLetters = new List<string>(sub);
+        }
+    }
+
+    /// <summary>Starts a new cycle for both languages: every letter of both tables, heaviest first.</summary>
+    public void SubSetLettersStartGame()
+    {
+        ListRemainingLetters = SortedTable(mainLanguage: true);
+        ListRemainingSubLetters = SortedTable(mainLanguage: false);
+    }
+
+    /// <summary>A tap on the letter card: a roll of 26 flicker steps and the final pick at 3.2 s.</summary>
+    public void SubFlickerAndStop()
+    {
+        BooKnowsHowToRollLetter = true;
+        foreach (var hint in TbxHelpLetterRoll)
+        {
+            hint.CrossFadeAlpha(0, 0.25f);
+        }
+        if (BooLogoVisible)
+        {
+            SubLogoFadeOut();
+        }
+        foreach (var delay in FlickerDelays)
+        {
+            Invoke(nameof(SubRandomLetter), delay);
+        }
+        Invoke(nameof(SubSelectedLetter), FinalPickDelay);
+    }
+
+    /// <summary>One flicker step: a random letter of the alphabet, never the wildcard, never the one just shown.</summary>
+    public void SubRandomLetter()
+    {
+        // An alphabet with nothing but the wildcard (or nothing at all) has nothing to flash: the slot keeps
+        // what it shows.
+        var count = ListAllLetters.Count - 1;
+        if (count > 0)
+        {
+            var i = Engine.Random.Range(0, count);
+            // With a single candidate a repeat cannot be avoided; waiting for another would never end.
+            while (count > 1 && ListAllLetters[i] == StrLastLetter)
+            {
+                i = Engine.Random.Range(0, count);
+            }
+            IntSelectedLetterIndex = i;
+            StrLetterSelected = ListAllLetters[i];
+            StrLastLetter = StrLetterSelected;
+            if (Bilingual)
+            {
+                SetSlot(1, StrLetterSelected);
+            }
+            else
+            {
+                SetAllSlots(StrLetterSelected);
+            }
+        }
+        if (Bilingual && ListAllSubLetters.Count - 1 > 0)
+        {
+            var j = Engine.Random.Range(0, ListAllSubLetters.Count - 1);
+            IntSelectedLetterIndex = j;
+            StrLetterSelected = ListAllSubLetters[j];
+            SetSlot(2, StrLetterSelected);
+        }
+        if (!BooLogoVisible)
+        {
+            foreach (var text in TbxLetterSingleText)
+            {
+                text.CrossFadeAlpha(1, 0);
+            }
+        }
+    }
+
+    /// <summary>The end of a roll: the letter picked by weight, removed from this cycle's list.</summary>
+    public void SubSelectedLetter()
+    {
+        if (NeedsRefill(ListRemainingLetters, mainLanguage: true))
+        {
+            SubSetLettersStartGame();
+        }
+        if (ListRemainingLetters.Count == 0)
+        {
+            // No letter table at all: nothing to show, and the flicker's last letter is no result.
+            if (Bilingual)
+            {
+                SetSlot(1, "");
+                SetSlot(2, "");
+            }
+            else
+            {
+                SetAllSlots("");
+            }
+            return;
+        }
+        var main = TakeWeighted(ListRemainingLetters);
+        if (!Bilingual)
+        {
+            SetAllSlots(main);
+            return;
+        }
+        SetSlot(1, main);
+
+        // The second table may be shorter than the main one (the Spanish one is): when it runs out first,
+        // it starts its own new cycle rather than leave the second half without a letter.
+        if (NeedsRefill(ListRemainingSubLetters, mainLanguage: false))
+        {
+            ListRemainingSubLetters = SortedTable(mainLanguage: false);
+        }
+        SetSlot(2, ListRemainingSubLetters.Count > 0 ? TakeWeighted(ListRemainingSubLetters) : "");
+    }
+
+    /// <summary>
+    /// Position of the letter whose share of the running sum holds <paramref name="r"/>, with 0 ≤ r &lt; the
+    /// list's total weight; letters of weight 0 (or less) own no share and are never chosen.
+    /// </summary>
+    public static int FindWeightedIndex(IReadOnlyList<LetterClass> letters, long r)
+    {
+        long before = 0;
+        for (var k = 0; k < letters.Count; k++)
+        {
+            var after = before + Weight(letters[k]);
+            if (before <= r && r < after)
+            {
+                return k;
+            }
+            before = after;
+        }
+        return -1;
+    }
+
+    public static long TotalWeight(IReadOnlyList<LetterClass> letters)
+    {
+        long total = 0;
+        foreach (var letter in letters)
+        {
+            total += Weight(letter);
+        }
+        return total;
+    }
+
+    // A negative weight from the database would shift every later letter's share; it counts as 0.
+    private static long Weight(LetterClass letter) => Math.Max(0, letter.Chance);
+
+    /// <summary>
+    /// A cycle is over when its list is empty, or when only letters of weight 0 are left while the table has
+    /// letters of positive weight: those could never be picked, so waiting for them would never end the cycle.
+    /// A table of weight-0 letters only is rolled uniformly instead (see <see cref="TakeWeighted"/>).
+    /// </summary>
+    private static bool NeedsRefill(List<LetterClass> remaining, bool mainLanguage) =>
+        remaining.Count == 0
+        || (TotalWeight(remaining) == 0 && FirebaseController.Instance is { } fc && TotalWeight(fc.GetLetters(mainLanguage)) > 0);
+
+    private static List<LetterClass> SortedTable(bool mainLanguage)
+    {
+        var table = FirebaseController.Instance?.GetLetters(mainLanguage) ?? new List<LetterClass>();
+        // OrderByDescending is stable: letters of equal weight keep their table order.
+        return table.OrderByDescending(l => l.Chance).ToList();
+    }
+
+    /// <summary>Picks a letter of a non-empty list by weight, removes it and gives its text.</summary>
+    private string TakeWeighted(List<LetterClass> letters)
+    {
+        var total = TotalWeight(letters);
+        var k = total > 0 ? FindWeightedIndex(letters, RandomBelow(total)) : Engine.Random.Range(0, letters.Count);
+        IntSelectedLetterIndex = k;
+        StrLetterSelected = letters[k].Letter;
+        letters.RemoveAt(k);
+        return StrLetterSelected;
+    }
+
+    private long RandomBelow(long total) =>
+        total <= int.MaxValue ? Engine.Random.Range(0, (int)total) : Math.Min(total - 1, (long)(Engine.Random.NextDouble() * total));
+
+    private void SetSlot(int slot, string letter)
+    {
+        if (slot < TbxLetterSingleText.Length)
+        {
+            TbxLetterSingleText[slot].text = letter;
+        }
+    }
+
+    private void SetAllSlots(string letter)
+    {
+        foreach (var text in TbxLetterSingleText)
+        {
+            text.text = letter;
+        }
+    }
+}

@@ -1,0 +1,386 @@
+using System.Globalization;
+using Blurtle.Content;
+using Blurtle.Platform.Engine;
+using Blurtle.Platform.FileStore;
+using Blurtle.Shell;
+using Blurtle.State;
+
+namespace Blurtle.Play;
+
+/// <summary>
+/// The topic card and the flow of a game: builds this game's own deck from the content's topics (plus the
+/// players' own in a custom game), draws one card at a time, never one twice, tints the screen with the
+/// card's pack colours, counts the rounds and opens the end screen after the last one.
+/// </summary>
+public sealed class TopicSelection : Component
+{
+    public const string CustomPackName = "Custom";
+    public const string CustomTopicsFile = "CustomQuestions.txt";
+    public const int MaxCustomTopics = 5;
+
+    public int IntSelectedTopicNumber;
+    public int IntTopicsToPlayMax = 12;
+    public int IntTopicsPlayed = 1;
+    public int IntMaxAvailableTopics;
+    public Text[] TbxTopicText = Array.Empty<Text>();
+    public Image? ImgCardBackground;
+    public GameObject? VariablesInOtherScripts;
+    public Image? SprBackground;
+    public Color ClrBGColor;
+    public Text[] TbxRoundNumber = Array.Empty<Text>();
+    public GameObject? singleMode;
+    public GameObject? mirrorMode;
+    public GameObject? singleModeUI;
+    public GameObject? mirrorModeUI;
+    public List<TopicClass> ListTopicDBClass = new();
+
+    /// <summary>The topic cards of the two mirrored halves; they fade in with <see cref="ImgCardBackground"/>.</summary>
+    public Image[] ImgCardBackgroundMirror = Array.Empty<Image>();
+
+    private Color? _screenBackground;
+    private Color[] _screenLogoColors = Array.Empty<Color>();
+
+    /// <summary>True once this screen has asked for the end screen; later taps do nothing.</summary>
+    public bool IsGameOver { get; private set; }
+
+    private static bool Bilingual => GameControl.control?.languageMode == true;
+
+    private static bool Mirrored => GameControl.control is { } gc && (gc.mirrorMode || gc.languageMode);
+
+    private static string CurrentLanguage => GameControl.control?.GetCurrentLanguage() ?? "EN";
+
+    private LetterSelection? Letters =>
+        VariablesInOtherScripts?.GetComponent<LetterSelection>() ?? Engine.FindObjectOfType<LetterSelection>();
+
+    protected internal override void Start()
+    {
+        mirrorMode?.SetActive(Mirrored);
+        mirrorModeUI?.SetActive(Mirrored);
+        singleMode?.SetActive(!Mirrored);
+        singleModeUI?.SetActive(!Mirrored);
+        RememberScreenColors();
+
+        IntTopicsToPlayMax = SPlayerPrefs.GetInt("topicstoplay", 12);
+        SubLoadAllTopicsToDB();
+        SubAuthorizeTopicsBase();
+        SubMarkUnusedStartGameTopics();
+
+        foreach (var card in CardBackgrounds())
+        {
+            card.CrossFadeAlpha(0, 0);
+            card.CrossFadeAlpha(1, 1f);
+        }
+        SubShowTopic();
+        ShowRound();
+    }
+
+    /// <summary>Builds the deck: a copy of every content topic, then in a custom game up to five of the players' own.</summary>
+    public void SubLoadAllTopicsToDB()
+    {
+        foreach (var topic in FirebaseController.Instance?.AllTopicsFromDB ?? new List<TopicClass>())
+        {
+            SubAddNewTopic(topic);
+        }
+        var files = Engine.Services.Find<IFileStore>();
+        if (GameControl.control?.customGame != true || files == null || !files.Exists(CustomTopicsFile))
+        {
+            return;
+        }
+        var raw = files.Load(CustomTopicsFile);
+        if (raw.Length == 0)
+        {
+            return;
+        }
+        var pieces = raw.Split('@');
+        for (var i = 0; i < pieces.Length && i < MaxCustomTopics; i++)
+        {
+            SubAddNewTopic(CurrentLanguage, CustomPackName, pieces[i], 0, 0, "u" + i.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    public void SubAddNewTopic(TopicClass _topic) => ListTopicDBClass.Add(new TopicClass(_topic));
+
+    public void SubAddNewTopic(string Language, string PackName, string Topic, int IntBreakPoint1, int IntBreakPoint2, string id) =>
+        ListTopicDBClass.Add(new TopicClass
+        {
+            Language = Language,
+            PackName = PackName,
+            Topic = Topic,
+            BreakPoint1 = IntBreakPoint1,
+            BreakPoint2 = IntBreakPoint2,
+            id = id,
+        });
+
+    /// <summary>Marks the cards of every chosen pack in the current language as part of this game.</summary>
+    public void SubAuthorizeTopicsBase()
+    {
+        var gc = GameControl.control;
+        if (gc == null)
+        {
+            return;
+        }
+        if (gc.BooSelectedENUSBaseFamily)
+        {
+            SubTopicPackPreferenceOn("BaseFamily");
+        }
+        if (gc.BooSelectedENUSBaseAdult)
+        {
+            SubTopicPackPreferenceOn("BaseAdult");
+        }
+        if (gc.BooSelectedENUSFlirtyFun)
+        {
+            SubTopicPackPreferenceOn("FlirtyFun");
+        }
+        if (gc.BooSelectedCustomTopics)
+        {
+            SubTopicPackPreferenceOn(CustomPackName);
+        }
+        var fc = FirebaseController.Instance;
+        if (fc == null)
+        {
+            return;
+        }
+        // The three lists are meant to be the same length; a shorter one simply ends the walk.
+        var packs = Math.Min(fc.DynamicPacks, Math.Min(gc.BooSelectedDynamicTopics.Length, fc.DynamicNames.Count));
+        for (var p = 0; p < packs; p++)
+        {
+            if (gc.BooSelectedDynamicTopics[p])
+            {
+                Log.Line("@@@ ENABLE DYNAMIC" + p.ToString(CultureInfo.InvariantCulture));
+                SubTopicPackPreferenceOn(fc.DynamicNames[p].PackName);
+            }
+        }
+    }
+
+    public void SubTopicPackPreferenceOn(string PackName)
+    {
+        var language = CurrentLanguage;
+        foreach (var card in ListTopicDBClass)
+        {
+            if (card.PackName == PackName && card.Language == language)
+            {
+                card.AccessPreference = true;
+            }
+        }
+    }
+
+    /// <summary>Marks the playable cards, counts them and shortens the game to what the deck can give.</summary>
+    public void SubMarkUnusedStartGameTopics()
+    {
+        foreach (var card in ListTopicDBClass)
+        {
+            if (card.AccessPreference)
+            {
+                card.AccessUnused = true;
+            }
+        }
+        foreach (var card in ListTopicDBClass)
+        {
+            if (card.AccessUnused)
+            {
+                IntMaxAvailableTopics++;
+            }
+        }
+        if (IntMaxAvailableTopics < IntTopicsToPlayMax)
+        {
+            IntTopicsToPlayMax = IntMaxAvailableTopics;
+        }
+        if (Bilingual)
+        {
+            // A card without a translation is never drawn in bilingual mode, so a game may only ask for as
+            // many cards as have one (the players' own always do); otherwise the last draws would find none.
+            var sub = SPlayerPrefs.GetString("SubLanguageSelected", "");
+            var language = CurrentLanguage;
+            var drawable = ListTopicDBClass.Count(c => IsDrawable(c, language, true, sub));
+            IntTopicsToPlayMax = Math.Min(IntTopicsToPlayMax, drawable);
+        }
+    }
+
+    /// <summary>Draws a card no one has seen in this game and shows it; with none left the game ends.</summary>
+    public void SubShowTopic()
+    {
+        var language = CurrentLanguage;
+        var bilingual = Bilingual;
+        var sub = bilingual ? SPlayerPrefs.GetString("SubLanguageSelected", "") : "";
+        if (!ListTopicDBClass.Any(c => IsDrawable(c, language, bilingual, sub)))
+        {
+            // Drawing by rejection would never stop: the game is over instead.
+            Log.Line("No topic left to draw");
+            EndGame();
+            return;
+        }
+
+        TopicClass card;
+        while (true)
+        {
+            IntSelectedTopicNumber = Engine.Random.Range(0, ListTopicDBClass.Count);
+            card = ListTopicDBClass[IntSelectedTopicNumber];
+            if (IsDrawable(card, language, bilingual, sub))
+            {
+                break;
+            }
+        }
+
+        var shown = FunFormatTopic(card.Topic, card.BreakPoint1, card.BreakPoint2);
+        if (bilingual)
+        {
+            var translation = card.PackName == CustomPackName ? card : Translation(card, sub)!;
+            SetSlot(1, shown);
+            SetSlot(2, FunFormatTopic(translation.Topic, translation.BreakPoint1, translation.BreakPoint2));
+        }
+        else
+        {
+            foreach (var text in TbxTopicText)
+            {
+                text.text = shown;
+            }
+        }
+
+        Log.Line(card.id);
+        card.AccessUnused = card.AccessUnused;
+        TintForPack(card.PackName);
+
+        foreach (var text in TbxTopicText)
+        {
+            text.CrossFadeAlpha(0, 0);
+            text.CrossFadeAlpha(1, 0.5f);
+        }
+    }
+
+    /// <summary>A tap on the topic card: the next topic once a letter has been rolled, the end after the last one.</summary>
+    public void SubTopicTap()
+    {
+        if (IsGameOver)
+        {
+            return;
+        }
+        var letters = Letters;
+        var knowsHow = letters?.BooKnowsHowToRollLetter == true;
+        if (IntTopicsPlayed >= IntTopicsToPlayMax && knowsHow)
+        {
+            EndGame();
+        }
+        else if (knowsHow)
+        {
+            SubShowTopic();
+            if (IsGameOver)
+            {
+                return;
+            }
+            IntTopicsPlayed++;
+            ShowRound();
+        }
+        else
+        {
+            foreach (var hint in letters?.TbxHelpLetterRoll ?? Array.Empty<Text>())
+            {
+                hint.CrossFadeAlpha(1, 0.5f);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Inserts line breaks before the units at the two positions: one break when only the first position
+    /// lies inside the text (or the second does not follow it), none when the first lies outside.
+    /// </summary>
+    public static string FunFormatTopic(string StrTopicToBreak, int IntBreakPoint1, int IntBreakPoint2)
+    {
+        var length = StrTopicToBreak.Length;
+        if (IntBreakPoint1 <= 0 || IntBreakPoint1 >= length)
+        {
+            return StrTopicToBreak;
+        }
+        if (IntBreakPoint1 < IntBreakPoint2 && IntBreakPoint2 < length)
+        {
+            return StrTopicToBreak[..IntBreakPoint1] + "\n" + StrTopicToBreak[IntBreakPoint1..IntBreakPoint2] + "\n" + StrTopicToBreak[IntBreakPoint2..];
+        }
+        return StrTopicToBreak[..IntBreakPoint1] + "\n" + StrTopicToBreak[IntBreakPoint1..];
+    }
+
+    private bool IsDrawable(TopicClass card, string language, bool bilingual, string sub) =>
+        card.AccessUnused && card.Language == language
+        && (!bilingual || card.PackName == CustomPackName || Translation(card, sub) != null);
+
+    /// <summary>The first card in deck order with the same id in the second language.</summary>
+    private TopicClass? Translation(TopicClass card, string sub) =>
+        ListTopicDBClass.FirstOrDefault(c => c.id == card.id && c.Language == sub);
+
+    private void EndGame()
+    {
+        IsGameOver = true;
+        Engine.Scenes.LoadScene(ScreenNames.End);
+    }
+
+    private void ShowRound()
+    {
+        var round = IntTopicsPlayed.ToString(CultureInfo.InvariantCulture) + "/" + IntTopicsToPlayMax.ToString(CultureInfo.InvariantCulture);
+        foreach (var counter in TbxRoundNumber)
+        {
+            counter.text = round;
+        }
+    }
+
+    private void SetSlot(int slot, string text)
+    {
+        if (slot < TbxTopicText.Length)
+        {
+            TbxTopicText[slot].text = text;
+        }
+    }
+
+    private IEnumerable<Image> CardBackgrounds() =>
+        (ImgCardBackground != null ? new[] { ImgCardBackground } : Array.Empty<Image>()).Concat(ImgCardBackgroundMirror);
+
+    private void RememberScreenColors()
+    {
+        _screenBackground = SprBackground?.color;
+        _screenLogoColors = (Letters?.ImgLogoBlackonClearBG ?? Array.Empty<Image>()).Select(i => i.color).ToArray();
+    }
+
+    /// <summary>
+    /// Tints the logos and the background with the pack's colours. A pack the list does not know, or a colour
+    /// that does not parse, gives the screen's own colours back, so no card wears another pack's colours.
+    /// </summary>
+    private void TintForPack(string packName)
+    {
+        var fc = FirebaseController.Instance;
+        var p = fc?.DynamicNames.FindIndex(n => n.PackName == packName) ?? -1;
+
+        var logos = Letters?.ImgLogoBlackonClearBG ?? Array.Empty<Image>();
+        if (TryPackColor(fc?.DynamicColors3, p, out var logoColor))
+        {
+            ClrBGColor = logoColor;
+            foreach (var logo in logos)
+            {
+                logo.color = ClrBGColor;
+            }
+        }
+        else
+        {
+            for (var i = 0; i < logos.Length && i < _screenLogoColors.Length; i++)
+            {
+                logos[i].color = _screenLogoColors[i];
+            }
+        }
+
+        if (SprBackground == null)
+        {
+            return;
+        }
+        if (TryPackColor(fc?.DynamicColors2, p, out var backgroundColor))
+        {
+            ClrBGColor = backgroundColor;
+            SprBackground.color = ClrBGColor;
+        }
+        else if (_screenBackground is { } own)
+        {
+            SprBackground.color = own;
+        }
+    }
+
+    private static bool TryPackColor(List<string>? colors, int p, out Color color)
+    {
+        color = default;
+        return colors != null && p >= 0 && p < colors.Count && Color.TryParseHtml(colors[p], out color);
+    }
+}

@@ -1,0 +1,94 @@
+using Blurtle.Platform.Engine;
+using Blurtle.Shell.UI;
+
+namespace Blurtle.Setup;
+
+/// <summary>
+/// One row of the pack list: a card in the pack's colour with a tick, the pack's name, a line of
+/// description and the number of topics it can deal. The fixed packs and the "TogDynamic" template
+/// share it, so every row looks the same. The count label sits at the second place under the card,
+/// where the setup screen expects the label it colours.
+/// </summary>
+public static class PackRow
+{
+    public const float Height = 100;
+
+    private const float Pad = 22;
+    private const float CheckSize = 56;
+    private const float CountWidth = 120;
+    private const float TextLeft = Pad + CheckSize + 22;
+    private const float TextRight = Pad + CountWidth + 20;
+
+    /// <summary>A row as the last child of <paramref name="parent"/>, spanning its width, 100 units high, at its top.</summary>
+    public static PackRowWidgets Build(GameObject parent, string name, Color background, Color countColor)
+    {
+        var row = parent.CreateChild(name);
+        row.Rect.AnchorMin = new Vec2(0, 0);
+        row.Rect.AnchorMax = new Vec2(1, 0);
+        row.Rect.Pivot = new Vec2(0.5f, 0);
+        row.Rect.AnchoredPosition = Vec2.Zero;
+        row.Rect.SizeDelta = new Vec2(0, Height);
+
+        var card = row.CreateChild("Background");
+        card.Rect.Stretch();
+        var bg = card.AddComponent<Image>();
+        bg.color = background;
+        bg.CornerRadius = 24;
+
+        var check = Ui.Box(card, "Check", 0, 0.5f, Pad, 0, CheckSize, CheckSize);
+        var ring = check.AddComponent<Image>();
+        ring.color = Color.White;
+        ring.CornerRadius = CheckSize / 2;
+        ring.Outline = 5;
+        ring.RaycastTarget = false;
+        var tick = check.CreateChild("Tick");
+        tick.Rect.Stretch(12, 12, 12, 12);
+        var dot = tick.AddComponent<Image>();
+        dot.color = Color.White;
+        dot.CornerRadius = (CheckSize - 24) / 2;
+        dot.RaycastTarget = false;
+
+        var countBox = Ui.Box(card, "Count", 1, 0.5f, -Pad, 0, CountWidth, 60);
+        var pill = countBox.AddComponent<Image>();
+        pill.color = new Color(0, 0, 0, 0.25f);
+        pill.CornerRadius = 30;
+        pill.RaycastTarget = false;
+        var count = countBox.AddComponent<Text>();
+        count.FontSize = 38;
+        count.MinFontSize = 22;
+        count.Bold = true;
+        count.Wrap = false;
+        count.color = countColor;
+
+        var label = Ui.Label(card, "Name", "", 38, Color.White, TextAlign.Left);
+        label.Bold = true;
+        label.Wrap = false;
+        label.MinFontSize = 20;
+        var description = Ui.Label(card, "Description", "", 25, Color.White.WithAlpha(0.85f), TextAlign.Left);
+        description.Wrap = false;
+        description.MinFontSize = 15;
+        SetDescription(label, description, "");
+
+        var toggle = row.AddComponent<Toggle>();
+        toggle.Checkmark = tick;
+        toggle.SetIsOnWithoutNotify(false);
+        return new PackRowWidgets(toggle, bg, label, count, description);
+    }
+
+    /// <summary>Shows a line of description under the name, or centres the name when there is none.</summary>
+    public static void SetDescription(Text name, Text description, string text)
+    {
+        description.text = text;
+        if (text.Length == 0)
+        {
+            name.gameObject.Rect.Stretch(TextLeft, 8, TextRight, 8);
+            description.gameObject.SetActive(false);
+        }
+        else
+        {
+            name.gameObject.Rect.Stretch(TextLeft, 8, TextRight, 48);
+            description.gameObject.Rect.Stretch(TextLeft, 54, TextRight, 10);
+            description.gameObject.SetActive(true);
+        }
+    }
+}

@@ -1,0 +1,421 @@
+using System.Globalization;
+using Blurtle.Content;
+using Blurtle.Localization;
+using Blurtle.Platform.Engine;
+using Blurtle.Platform.FileStore;
+using Blurtle.Shell;
+using Blurtle.State;
+
+namespace Blurtle.Setup;
+
+/// <summary>
+/// The setup screen's controller: which packs take part, how many topics the game lasts, the mirrored
+/// view and the bilingual mode. The widgets are placed by <see cref="PregameSplashScreen"/>.
+/// </summary>
+public sealed class PregameSplash : Component
+{
+    public const string MirrorModeKey = "MirrorModeSelected";
+    public const string LanguageModeKey = "LanguageModeSelected";
+    public const string DesiredGameLengthKey = "desiredgamelength";
+    public const string TopicsToPlayKey = "topicstoplay";
+    public const string PackKeyPrefix = "PackSelected_";
+    public const int DefaultGameLength = 12;
+    public const float RowStep = 110;
+
+    public Toggle TogBaseFamily = null!;
+    public Toggle TogBaseAdult = null!;
+    public Toggle TogFlirtyFun = null!;
+    public Toggle TogCustomTopics = null!;
+    public List<Toggle> TogDynamics = new();
+    public Text TbxHelpSelectTopicPack = null!;
+    public Text TbxFlirtyFun = null!;
+    public Image ImgFlirtyFunBackground = null!;
+    public Slider SliTopicsToPlay = null!;
+    public Text TbxTopicsToPlay = null!;
+    public Text TbxTopicsToPlayMin = null!;
+    public Text TbxTopicsToPlayMax = null!;
+    public ScrollRect topicsScrollRect = null!;
+    public GameObject topicsContent = null!;
+    public GameObject loadingOverlay = null!;
+    public Toggle MirrorMode = null!;
+    public Toggle LanguageMode = null!;
+
+    public int IntMaxTopicsAvailable;
+    public int IntDesiredGameLength;
+    public int IntNumberOfTopicsBaseFamily;
+    public int IntNumberOfTopicsBaseAdult;
+    public int IntNumberOfTopicsFlirtyFun;
+    public int IntNumberOfCustomTopics;
+    public int[] IntNumbersOfDynamicTopics = Array.Empty<int>();
+
+    /// <summary>The second-language flag; it goes with the bilingual switch.</summary>
+    public GameObject? SecondLanguage;
+
+    /// <summary>The topic counts shown on the four fixed rows.</summary>
+    public Text? TbxCountBaseFamily;
+    public Text? TbxCountBaseAdult;
+    public Text? TbxCountFlirtyFun;
+    public Text? TbxCountCustomTopics;
+
+    public LoadSceneOnClick? nav;
+
+    private static FirebaseController? Content => FirebaseController.Instance;
+
+    private static GameControl Game =>
+        GameControl.control ?? throw new InvalidOperationException("The setup screen needs the game state of the launch screen.");
+
+    private IKeyValueSettings Settings => Engine.Services.Get<IKeyValueSettings>();
+
+    protected internal override void Awake() => loadingOverlay.SetActive(Content is not { parsedDone: true });
+
+    protected internal override void Start()
+    {
+        Game.CheckOnPacks();
+        MirrorMode.isOn = SPlayerPrefs.GetInt(MirrorModeKey) == 1;
+        Game.mirrorMode = MirrorMode.isOn;
+        LanguageMode.isOn = SPlayerPrefs.GetInt(LanguageModeKey) == 1;
+        Game.languageMode = LanguageMode.isOn;
+        InstantiateDynamicTopics();
+        MirrorModeToggle();
+        LanguageToggle();
+        CheckTopicsCounts(true);
+        CheckTopicsAvailables();
+        CheckTopicsCounts(false);
+
+        TogFlirtyFun.interactable = true;
+        ImgFlirtyFunBackground.CrossFadeAlpha(1f, 0f);
+        TbxFlirtyFun.CrossFadeAlpha(1f, 0f);
+
+        TogBaseFamily.isOn = Game.BooSelectedENUSBaseFamily;
+        TogBaseAdult.isOn = Game.BooSelectedENUSBaseAdult;
+        TogFlirtyFun.isOn = Game.BooSelectedENUSFlirtyFun;
+        TogCustomTopics.isOn = Game.BooSelectedCustomTopics;
+        var saved = Game.BooSelectedDynamicTopics;
+        for (var i = 0; i < DynamicPackCount && i < saved.Length; i++)
+        {
+            TogDynamics[i].isOn = saved[i];
+        }
+
+        TbxHelpSelectTopicPack.CrossFadeAlpha(0f, 0f);
+
+        SliTopicsToPlay.wholeNumbers = true;
+        SliTopicsToPlay.maxValue = 999;
+        SliTopicsToPlay.minValue = 1;
+        IntDesiredGameLength = SPlayerPrefs.GetInt(DesiredGameLengthKey, DefaultGameLength);
+        SliTopicsToPlay.value = SPlayerPrefs.GetInt(TopicsToPlayKey, DefaultGameLength);
+
+        foreach (var toggle in PackToggles())
+        {
+            toggle.onValueChanged.AddListener(_ => SubToggleValueChanged());
+        }
+        MirrorMode.onValueChanged.AddListener(_ => MirrorModeToggle());
+        LanguageMode.onValueChanged.AddListener(_ => LanguageToggle());
+        SubToggleValueChanged();
+        SliTopicsToPlay.onValueChanged.AddListener(_ => SubSliderChanged());
+
+        // The saved choices above may have switched a hidden pack back on.
+        foreach (var toggle in new[] { TogBaseAdult, TogBaseFamily, TogFlirtyFun, TogCustomTopics }.Concat(TogDynamics))
+        {
+            if (!toggle.gameObject.ActiveSelf)
+            {
+                toggle.isOn = false;
+            }
+        }
+
+        foreach (var toggle in TogDynamics)
+        {
+            toggle.interactable = true;
+            var label = toggle.gameObject.Children[0].Children[1].GetComponent<Text>();
+            if (label != null)
+            {
+                label.color = Color.FromBytes(255, 255, 255, 255);
+            }
+        }
+
+        LayOutPackList();
+    }
+
+    protected internal override void Update()
+    {
+        if (IntMaxTopicsAvailable != 0)
+        {
+            TbxTopicsToPlay.text = ((int)SliTopicsToPlay.value).ToString(CultureInfo.InvariantCulture);
+            TbxTopicsToPlayMin.text = "1";
+            TbxTopicsToPlayMax.text = IntMaxTopicsAvailable.ToString(CultureInfo.InvariantCulture);
+        }
+        else
+        {
+            SliTopicsToPlay.value = 0;
+            TbxTopicsToPlay.text = "No";
+            TbxTopicsToPlayMin.text = "";
+            TbxTopicsToPlayMax.text = "";
+        }
+        ShowCounts();
+    }
+
+    private int DynamicPackCount => Math.Min(Content?.DynamicPacks ?? 0, TogDynamics.Count);
+
+    /// <summary>Creates one row per database pack, named and coloured for the current language when the pack offers it.</summary>
+    public void InstantiateDynamicTopics()
+    {
+        TogDynamics = new List<Toggle>();
+        var content = Content;
+        var packs = content?.DynamicPacks ?? 0;
+        var language = Game.GetCurrentLanguage();
+        for (var i = 0; i < packs; i++)
+        {
+            var row = Templates.Instantiate(TogDynamicTemplate.Name, topicsContent);
+            row.Name = TogDynamicTemplate.Name + "_" + i.ToString(CultureInfo.InvariantCulture);
+            TogDynamics.Add(row.GetRequired<Toggle>());
+            if (content == null || i >= content.DynamicNames.Count)
+            {
+                continue;
+            }
+            var info = content.DynamicNames[i];
+            var at = info.Lang.IndexOf(language);
+            if (at < 0 || at >= info.Name.Count)
+            {
+                continue;
+            }
+            var component = row.GetRequired<TogDynamic>();
+            component.Setup(i < content.DynamicColors.Count ? content.DynamicColors[i] : TogDynamic.FallbackColor, info.Name[at], info.PackName);
+            if (component.Name != null && component.Description != null && at < info.Description.Count)
+            {
+                PackRow.SetDescription(component.Name, component.Description, info.Description[at]);
+            }
+        }
+        TogCustomTopics.gameObject.SetAsLastSibling();
+    }
+
+    public void MirrorModeToggle()
+    {
+        SPlayerPrefs.SetInt(MirrorModeKey, MirrorMode.isOn ? 1 : 0);
+        Game.mirrorMode = MirrorMode.isOn;
+        LanguageMode.gameObject.SetActive(MirrorMode.isOn);
+        SecondLanguage?.SetActive(MirrorMode.isOn);
+        CheckTopicsCounts(false);
+    }
+
+    public void LanguageToggle()
+    {
+        SPlayerPrefs.SetInt(LanguageModeKey, LanguageMode.isOn ? 1 : 0);
+        Game.languageMode = LanguageMode.isOn;
+        CheckTopicsCounts(false);
+    }
+
+    /// <summary>
+    /// A new second language changes which topics pair, so the counts follow the flag at once rather
+    /// than at the next switch of the modes.
+    /// </summary>
+    public void SubSecondLanguageChanged() => CheckTopicsCounts(false);
+
+    /// <summary>Counts the topics each pack can deal in the current language (paired with the second language when both modes are on).</summary>
+    public void CheckTopicsCounts(bool firstTime)
+    {
+        IntNumberOfTopicsBaseFamily = 0;
+        IntNumberOfTopicsBaseAdult = 0;
+        IntNumberOfTopicsFlirtyFun = 0;
+        IntNumberOfCustomTopics = 0;
+        IntNumbersOfDynamicTopics = new int[TogDynamics.Count];
+
+        var language = Game.GetCurrentLanguage();
+        var second = SPlayerPrefs.GetString(LanguageSelector.SubKey, "");
+        var pairing = LanguageMode.isOn && MirrorMode.isOn && !firstTime;
+
+        var content = Content;
+        if (content != null)
+        {
+            var counts = TopicIndex.For(content.AllTopicsFromDB)
+                .CountPacks(content.DynamicNames, TogDynamics.Count, language, pairing ? second : null);
+            IntNumberOfTopicsBaseFamily = counts.BaseFamily;
+            IntNumberOfTopicsBaseAdult = counts.BaseAdult;
+            IntNumberOfTopicsFlirtyFun = counts.FlirtyFun;
+            IntNumbersOfDynamicTopics = counts.Dynamic;
+        }
+        IntNumberOfCustomTopics = CustomTopicsFile.Read(Engine.Services.Get<IFileStore>()).Count;
+        SubToggleValueChanged();
+    }
+
+    /// <summary>Hides, and switches off, the packs the content does not offer in the current language.</summary>
+    public void CheckTopicsAvailables()
+    {
+        var available = Content?.topicsAvailable ?? new List<string>();
+        var language = Game.GetCurrentLanguage();
+        bool Offered(string pack) => available.Contains(pack + language) && available.Contains(pack);
+
+        Show(TogBaseAdult, Offered(TopicCounts.BaseAdultPack));
+        Show(TogFlirtyFun, Offered(TopicCounts.FlirtyFunPack));
+        Show(TogBaseFamily, Offered(TopicCounts.BaseFamilyPack));
+        Show(TogCustomTopics, IntNumberOfCustomTopics != 0 && Game.customGame);
+        var names = Content?.DynamicNames ?? new List<DynamicPackInfo>();
+        for (var i = 0; i < DynamicPackCount; i++)
+        {
+            var pack = i < names.Count ? names[i].PackName : "";
+            Show(TogDynamics[i], available.Contains(pack + language) && IntNumbersOfDynamicTopics[i] != 0 && available.Contains(pack));
+        }
+    }
+
+    private static void Show(Toggle toggle, bool shown)
+    {
+        if (!shown)
+        {
+            toggle.isOn = false;
+        }
+        toggle.gameObject.SetActive(shown);
+    }
+
+    /// <summary>Sums the counts of the packs switched on, keeps the pack flags in step, and bounds the slider.</summary>
+    public void SubToggleValueChanged()
+    {
+        IntMaxTopicsAvailable = 0;
+        var settings = Settings;
+        void Pack(Toggle toggle, int count, string key)
+        {
+            if (toggle.isOn)
+            {
+                IntMaxTopicsAvailable += count;
+            }
+            settings.SetInt(key, toggle.isOn ? 1 : 0);
+        }
+
+        Pack(TogBaseFamily, IntNumberOfTopicsBaseFamily, PackKeyPrefix + nameof(TogBaseFamily));
+        Pack(TogBaseAdult, IntNumberOfTopicsBaseAdult, PackKeyPrefix + nameof(TogBaseAdult));
+        Pack(TogFlirtyFun, IntNumberOfTopicsFlirtyFun, PackKeyPrefix + nameof(TogFlirtyFun));
+        Pack(TogCustomTopics, IntNumberOfCustomTopics, PackKeyPrefix + nameof(TogCustomTopics));
+        for (var i = 0; i < TogDynamics.Count; i++)
+        {
+            var toggle = TogDynamics[i];
+            var count = i < IntNumbersOfDynamicTopics.Length ? IntNumbersOfDynamicTopics[i] : 0;
+            Pack(toggle, count, PackKeyPrefix + (toggle.GetComponent<TogDynamic>()?.packName ?? ""));
+        }
+
+        if (IntMaxTopicsAvailable == 0)
+        {
+            SliTopicsToPlay.interactable = false;
+            return;
+        }
+        SliTopicsToPlay.interactable = true;
+        SliTopicsToPlay.maxValue = IntMaxTopicsAvailable;
+        SliTopicsToPlay.value = IntDesiredGameLength;
+    }
+
+    /// <summary>Follows the slider below the maximum; at the maximum the wish only grows, so it outlives a smaller choice of packs.</summary>
+    public void SubSliderChanged()
+    {
+        var v = SliTopicsToPlay.value;
+        var m = SliTopicsToPlay.maxValue;
+        if (v < m && IntMaxTopicsAvailable != 0)
+        {
+            IntDesiredGameLength = (int)v;
+        }
+        if (v == m && v > IntDesiredGameLength)
+        {
+            IntDesiredGameLength = (int)v;
+        }
+    }
+
+    /// <summary>The start button: plays when a pack with topics is chosen, otherwise asks for one.</summary>
+    public void SubCheckTopicsAvailable()
+    {
+        var chosen = TogDynamics.Any(t => t.isOn) || TogBaseFamily.isOn || TogBaseAdult.isOn || TogFlirtyFun.isOn || TogCustomTopics.isOn;
+        if (chosen && SliTopicsToPlay.interactable)
+        {
+            TbxHelpSelectTopicPack.CrossFadeAlpha(0f, 0f);
+            SaveSelecteds();
+            Navigator.LoadByName(ScreenNames.Play);
+            return;
+        }
+        TbxHelpSelectTopicPack.CrossFadeAlpha(0f, 0f);
+        TbxHelpSelectTopicPack.CrossFadeAlpha(1f, 0.5f);
+    }
+
+    /// <summary>Stores every choice, hands it to the game state, and flushes the settings.</summary>
+    public void SaveSelecteds()
+    {
+        var game = Game;
+        if (MirrorMode.isOn)
+        {
+            SPlayerPrefs.SetInt(MirrorModeKey, 1);
+            game.mirrorMode = true;
+            SPlayerPrefs.SetInt(LanguageModeKey, LanguageMode.isOn ? 1 : 0);
+            game.languageMode = LanguageMode.isOn;
+        }
+        else
+        {
+            SPlayerPrefs.SetInt(MirrorModeKey, 0);
+            game.mirrorMode = false;
+            game.languageMode = false;
+            SPlayerPrefs.SetInt(LanguageModeKey, 0);
+        }
+
+        game.BooSelectedENUSBaseFamily = TogBaseFamily.isOn;
+        game.BooSelectedENUSBaseAdult = TogBaseAdult.isOn;
+        game.BooSelectedENUSFlirtyFun = TogFlirtyFun.isOn;
+        game.BooSelectedCustomTopics = TogCustomTopics.isOn;
+        for (var i = 0; i < DynamicPackCount && i < game.BooSelectedDynamicTopics.Length; i++)
+        {
+            game.BooSelectedDynamicTopics[i] = TogDynamics[i].isOn;
+        }
+
+        FunSetPlayerPrefSelected("basefamilyselected", game.BooSelectedENUSBaseFamily);
+        FunSetPlayerPrefSelected("baseadultselected", game.BooSelectedENUSBaseAdult);
+        FunSetPlayerPrefSelected("flirtyfunselected", game.BooSelectedENUSFlirtyFun);
+
+        SPlayerPrefs.SetInt(TopicsToPlayKey, (int)SliTopicsToPlay.value);
+        SPlayerPrefs.SetInt(DesiredGameLengthKey, IntDesiredGameLength);
+        // The encrypted entries live in the same platform settings, so one flush writes both.
+        Settings.Save();
+    }
+
+    public void FunSetPlayerPrefSelected(string StrPrefName, bool BooSelected) => SPlayerPrefs.SetInt(StrPrefName, BooSelected ? 1 : 0);
+
+    public bool FunGetPlayerPrefSelected(string StrPrefName) => SPlayerPrefs.GetInt(StrPrefName, 0) == 1;
+
+    /// <summary>The back button: a custom game returns to its topics, a quick game to the launch screen.</summary>
+    public void Back() => Navigator.LoadByName(GameControl.control?.customGame == true ? ScreenNames.Custom : ScreenNames.Launch);
+
+    private LoadSceneOnClick Navigator => nav ?? GetComponent<LoadSceneOnClick>() ?? throw new InvalidOperationException("The setup screen has no screen switcher.");
+
+    private IEnumerable<Toggle> PackToggles() => new[] { TogBaseFamily, TogBaseAdult, TogFlirtyFun, TogCustomTopics }.Concat(TogDynamics);
+
+    /// <summary>Rows of 100 with gaps of 10; the list scrolls only when more than three rows show.</summary>
+    private void LayOutPackList()
+    {
+        var shown = topicsContent.Children.Count(c => c.ActiveSelf);
+        topicsContent.Rect.Height = Math.Max(0, (RowStep * shown) - 10);
+        topicsScrollRect.vertical = shown > 3;
+        TogBaseAdult.gameObject.SetAsFirstSibling();
+        TogBaseFamily.gameObject.SetAsFirstSibling();
+
+        var y = 0f;
+        foreach (var row in topicsContent.Children)
+        {
+            if (row.ActiveSelf)
+            {
+                row.Rect.AnchoredPosition = new Vec2(0, y);
+                y += RowStep;
+            }
+        }
+        topicsScrollRect.ScrollTo(0);
+    }
+
+    private void ShowCounts()
+    {
+        SetCount(TbxCountBaseFamily, IntNumberOfTopicsBaseFamily);
+        SetCount(TbxCountBaseAdult, IntNumberOfTopicsBaseAdult);
+        SetCount(TbxCountFlirtyFun, IntNumberOfTopicsFlirtyFun);
+        SetCount(TbxCountCustomTopics, IntNumberOfCustomTopics);
+        for (var i = 0; i < TogDynamics.Count && i < IntNumbersOfDynamicTopics.Length; i++)
+        {
+            SetCount(TogDynamics[i].gameObject.Children[0].Children[1].GetComponent<Text>(), IntNumbersOfDynamicTopics[i]);
+        }
+    }
+
+    private static void SetCount(Text? label, int count)
+    {
+        if (label != null)
+        {
+            label.text = count.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+}

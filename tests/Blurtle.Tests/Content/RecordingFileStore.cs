@@ -1,0 +1,35 @@
+using Blurtle.Platform.FileStore;
+
+namespace Blurtle.Tests.Content;
+
+/// <summary>A real data folder that writes down every read and write made through it.</summary>
+public sealed class RecordingFileStore(string dataPath) : IFileStore
+{
+    private readonly DataFolderFileStore _inner = new(dataPath);
+
+    public List<string> Saves { get; } = new();
+
+    public List<string> Loads { get; } = new();
+
+    public string DataPath => _inner.DataPath;
+
+    public bool Exists(string fileName) => _inner.Exists(fileName);
+
+    public void Save(string fileName, string content)
+    {
+        lock (Saves)
+        {
+            Saves.Add(fileName);
+        }
+        _inner.Save(fileName, content);
+    }
+
+    public string Load(string fileName)
+    {
+        lock (Loads)
+        {
+            Loads.Add(fileName);
+        }
+        return _inner.Load(fileName);
+    }
+}

@@ -1,0 +1,95 @@
+using System.Net;
+using System.Net.Sockets;
+using Blurtle.Platform.Database;
+
+namespace Blurtle.Tests.Database;
+
+public class DatabaseClientTests
+{
+    private static readonly TimeSpan ShortLimit = TimeSpan.FromSeconds(0.5);
+
+    [Fact]
+    public async Task A_served_tree_arrives_whole_as_a_snapshot()
+    {
+        await using var server = await TreeServer.StartAsync();
+
+        var result = await new DatabaseClient(server.Url("/.json")).FetchAsync(TestContext.Current.CancellationToken);
+
+        Assert.True(result.Success, result.Error);
+        Assert.Equal("", result.Error);
+        Assert.Equal("3", result.Snapshot.Child("Letters").Child("EN").Child("A").Value);
+        Assert.Equal(["Letters", "TopicPacks"], result.Snapshot.Children.Select(c => c.Key));
+    }
+
+    [Theory]
+    [InlineData("/error.json", "500")]
+    [InlineData("/missing.json", "404")]
+    [InlineData("/portal.json", "not JSON")]
+    [InlineData("/truncated.json", "not JSON")]
+    [InlineData("/null.json", "not an object (Null)")]
+    [InlineData("/array.json", "not an object (Array)")]
+    [InlineData("/hang.json", "no answer within 0.5 s")]
+    [InlineData("/slow-body.json", "no answer within 0.5 s")]
+    public async Task An_answer_that_is_not_a_tree_is_a_failure_that_says_why(string path, string error)
+    {
+        await using var server = await TreeServer.StartAsync();
+
+        var result = await new DatabaseClient(server.Url(path), ShortLimit).FetchAsync(TestContext.Current.CancellationToken);
+
+        Assert.False(result.Success);
+        Assert.False(result.Snapshot.Exists);
+        Assert.Contains(error, result.Error);
+    }
+
+    [Fact]
+    public async Task A_refused_connection_is_a_failure()
+    {
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        int port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+
+        var result = await new DatabaseClient($"http://127.0.0.1:{port}/.json", TimeSpan.FromSeconds(10)).FetchAsync(TestContext.Current.CancellationToken);
+
+        Assert.False(result.Success);
+        Assert.Contains("the request failed", result.Error);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("not a url")]
+    [InlineData("ftp://127.0.0.1/.json")]
+    [InlineData("/relative/.json")]
+    public async Task An_endpoint_that_is_not_an_http_address_is_a_failure(string endpoint)
+    {
+        var result = await new DatabaseClient(endpoint).FetchAsync(TestContext.Current.CancellationToken);
+
+        Assert.False(result.Success);
+        Assert.Contains("is not an http or https address", result.Error);
+    }
+
+    [Fact]
+    public async Task The_callback_form_delivers_success_and_failure_alike()
+    {
+        await using var server = await TreeServer.StartAsync();
+        var good = new TaskCompletionSource<DatabaseResult>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var bad = new TaskCompletionSource<DatabaseResult>(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        new DatabaseClient(server.Url("/.json")).Fetch(good.SetResult);
+        new DatabaseClient(server.Url("/error.json")).Fetch(bad.SetResult);
+        var cancel = TestContext.Current.CancellationToken;
+        var goodResult = await good.Task.WaitAsync(TimeSpan.FromSeconds(10), cancel);
+        var badResult = await bad.Task.WaitAsync(TimeSpan.FromSeconds(10), cancel);
+
+        Assert.True(goodResult.Success, goodResult.Error);
+        Assert.False(badResult.Success);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    public void A_time_limit_that_is_not_positive_is_refused(double seconds)
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => new DatabaseClient("http://127.0.0.1/.json", TimeSpan.FromSeconds(seconds)));
+    }
+}

@@ -1,0 +1,173 @@
+#!/usr/bin/env bash
+# Helpers for end-to-end runs of the real game in a real window under Xvfb, driven with xdotool.
+# Source this file; every helper starts with e2e_. A trap cleans up the display, the game and the
+# temporary data folder when the script ends (set E2E_KEEP=1 to keep the data folder for a look).
+#
+#   source tests/e2e/common.sh
+#   e2e_start_xvfb
+#   e2e_start_game                      # --offline, its own --data-dir, a 1280x720 window
+#   e2e_wait_log "Ready in"
+#   e2e_click 640 432
+#   e2e_wait_log "Screen PregameSplash"
+#   e2e_screenshot "$ARTIFACTS/setup.png"
+#
+# The game is not built here: set BLURTLE_DLL to a built Blurtle.Desktop.dll, or build it first
+# (dotnet build src/Blurtle.Desktop), and the newest build under src/Blurtle.Desktop/bin is used.
+
+set -euo pipefail
+
+E2E_ROOT="$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)"
+E2E_SCREEN="${E2E_SCREEN:-1280x720x24}"
+E2E_TIMEOUT="${E2E_TIMEOUT:-20}"
+E2E_XVFB_PID=""
+E2E_GAME_PID=""
+E2E_DATA=""
+E2E_LOG=""
+E2E_WID=""
+
+e2e_say() { echo "e2e: $*" >&2; }
+
+e2e_fail() {
+    e2e_say "FAIL: $*"
+    if [[ -n "$E2E_LOG" && -f "$E2E_LOG" ]]; then
+        e2e_say "last lines of the game's log ($E2E_LOG):"
+        tail -n 30 "$E2E_LOG" >&2 || true
+    fi
+    exit 1
+}
+
+# Checks that the tools are here; prints what is missing and returns 1 otherwise.
+e2e_have_tools() {
+    local missing=()
+    for tool in Xvfb xdotool import dotnet; do
+        command -v "$tool" >/dev/null 2>&1 || missing+=("$tool")
+    done
+    if ((${#missing[@]})); then
+        e2e_say "missing tools: ${missing[*]} (Debian: apt-get install xvfb xdotool imagemagick)"
+        return 1
+    fi
+}
+
+# The built game: $BLURTLE_DLL, else the newest Blurtle.Desktop.dll under src/Blurtle.Desktop/bin.
+e2e_game_dll() {
+    if [[ -n "${BLURTLE_DLL:-}" ]]; then
+        [[ -f "$BLURTLE_DLL" ]] || e2e_fail "BLURTLE_DLL=$BLURTLE_DLL does not exist"
+        echo "$BLURTLE_DLL"
+        return
+    fi
+    local dll
+    dll="$(find "$E2E_ROOT/src/Blurtle.Desktop/bin" -name Blurtle.Desktop.dll -printf '%T@ %p\n' 2>/dev/null | sort -rn | head -n 1 | cut -d' ' -f2-)"
+    [[ -n "$dll" ]] || e2e_fail "no built game: run 'dotnet build src/Blurtle.Desktop' first, or set BLURTLE_DLL"
+    echo "$dll"
+}
+
+e2e_cleanup() {
+    local status=$?
+    if [[ -n "$E2E_GAME_PID" ]] && kill -0 "$E2E_GAME_PID" 2>/dev/null; then
+        kill "$E2E_GAME_PID" 2>/dev/null || true
+        for _ in $(seq 1 30); do kill -0 "$E2E_GAME_PID" 2>/dev/null || break; sleep 0.1; done
+        kill -9 "$E2E_GAME_PID" 2>/dev/null || true
+    fi
+    if [[ -n "$E2E_XVFB_PID" ]]; then
+        kill "$E2E_XVFB_PID" 2>/dev/null || true
+        wait "$E2E_XVFB_PID" 2>/dev/null || true
+    fi
+    if [[ -n "$E2E_DATA" && -d "$E2E_DATA" && "${E2E_KEEP:-0}" != 1 ]]; then
+        rm -rf "$E2E_DATA"
+    fi
+    return $status
+}
+trap e2e_cleanup EXIT
+
+# Starts Xvfb on the first free display from :90 and exports DISPLAY. -noreset keeps the keymap alive
+# between clients (xdotool's keys would otherwise go missing).
+e2e_start_xvfb() {
+    local n
+    for n in $(seq 90 199); do
+        [[ -e "/tmp/.X11-unix/X$n" || -e "/tmp/.X$n-lock" ]] && continue
+        Xvfb ":$n" -screen 0 "$E2E_SCREEN" -noreset -nolisten tcp >/dev/null 2>&1 &
+        E2E_XVFB_PID=$!
+        for _ in $(seq 1 100); do
+            [[ -e "/tmp/.X11-unix/X$n" ]] && break
+            kill -0 "$E2E_XVFB_PID" 2>/dev/null || break
+            sleep 0.05
+        done
+        if [[ -e "/tmp/.X11-unix/X$n" ]] && kill -0 "$E2E_XVFB_PID" 2>/dev/null; then
+            export DISPLAY=":$n"
+            e2e_say "Xvfb on $DISPLAY"
+            return
+        fi
+        E2E_XVFB_PID=""
+    done
+    e2e_fail "could not start Xvfb"
+}
+
+# Starts the game in the background with its own data folder, offline, in a 1280x720 window.
+# Extra arguments go to the game. Sets E2E_GAME_PID, E2E_DATA and E2E_LOG (its standard error).
+e2e_start_game() {
+    local dll
+    dll="$(e2e_game_dll)"
+    E2E_DATA="${E2E_DATA:-$(mktemp -d -t blurtle-e2e.XXXXXX)}"
+    E2E_LOG="$E2E_DATA/stderr.log"
+    dotnet "$dll" --data-dir "$E2E_DATA" --offline --window "${E2E_WINDOW:-1280x720}" "$@" >"$E2E_DATA/stdout.log" 2>"$E2E_LOG" &
+    E2E_GAME_PID=$!
+    e2e_say "game pid $E2E_GAME_PID, data $E2E_DATA"
+}
+
+# Waits until the game's log has a line containing TEXT (fixed string), or fails after TIMEOUT seconds.
+e2e_wait_log() {
+    local text="$1" timeout="${2:-$E2E_TIMEOUT}"
+    local deadline=$((SECONDS + timeout))
+    while ((SECONDS < deadline)); do
+        grep -qF -- "$text" "$E2E_LOG" 2>/dev/null && return 0
+        kill -0 "$E2E_GAME_PID" 2>/dev/null || e2e_fail "the game ended before logging \"$text\""
+        sleep 0.1
+    done
+    e2e_fail "no \"$text\" in the log after ${timeout}s"
+}
+
+# How many lines of the log contain TEXT.
+e2e_count_log() { grep -cF -- "$1" "$E2E_LOG" 2>/dev/null || true; }
+
+# Finds the game's window and sets E2E_WID.
+e2e_window() {
+    E2E_WID="$(timeout "$E2E_TIMEOUT" xdotool search --sync --name '^Blurtle$' | head -n 1)" ||
+        e2e_fail "no window named Blurtle"
+    [[ -n "$E2E_WID" ]] || e2e_fail "no window named Blurtle"
+}
+
+# Clicks at window coordinates. The button is held for 80 ms: a press and release within one frame
+# would not be seen.
+e2e_click() {
+    [[ -n "$E2E_WID" ]] || e2e_window
+    xdotool mousemove --window "$E2E_WID" "$1" "$2" mousedown 1 sleep 0.08 mouseup 1
+}
+
+# Presses keys by X keysym name (Return, Escape, BackSpace, F11, ctrl+v ...).
+e2e_key() {
+    [[ -n "$E2E_WID" ]] || e2e_window
+    xdotool key --window "$E2E_WID" --delay 100 "$@"
+}
+
+# Types ASCII text slowly enough that no character is lost.
+e2e_type() {
+    [[ -n "$E2E_WID" ]] || e2e_window
+    xdotool type --window "$E2E_WID" --delay 120 -- "$1"
+}
+
+# Saves the whole virtual screen as a PNG.
+e2e_screenshot() {
+    mkdir -p "$(dirname "$1")"
+    import -window root "$1"
+    e2e_say "screenshot $1"
+}
+
+# Asks the game to quit as a desktop would (SIGTERM: it saves its settings and exits 0) and waits.
+e2e_stop_game() {
+    [[ -n "$E2E_GAME_PID" ]] || return 0
+    kill -TERM "$E2E_GAME_PID" 2>/dev/null || true
+    local status=0
+    wait "$E2E_GAME_PID" || status=$?
+    E2E_GAME_PID=""
+    return $status
+}
