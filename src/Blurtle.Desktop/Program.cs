@@ -13,7 +13,12 @@ using Raylib_cs;
 
 namespace Blurtle.Desktop;
 
-/// <summary>The desktop program: options, log, fonts, the window and its frame loop, or a tool command.</summary>
+/// <summary>
+/// The desktop program: options, log, fonts, the window and its frame loop, or a tool command.
+/// Opening the window is the slowest step of start-up, so the window opens (hidden) on the main thread
+/// while worker threads find and rasterise the fonts, read the settings and build the game; it is shown
+/// at its remembered size once everything is there.
+/// </summary>
 public static class Program
 {
     private const int Ok = 0;
@@ -22,6 +27,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartupTrace.Mark("main");
         if (args.Length > 0 && args[0] == "content")
         {
             using var toStderr = Log.Attach(Console.Error.WriteLine);
@@ -44,16 +50,11 @@ public static class Program
 
         GameOptions options;
         DesktopOptions desktop;
-        WindowSize? requestedSize = null;
+        WindowSize? requestedSize;
         try
         {
             (options, desktop) = OptionsLoader.Load(AppContext.BaseDirectory, parsed.ConfigArgs);
-            if (options.Window is { } text)
-            {
-                requestedSize = WindowSize.TryParse(text, out var size)
-                    ? size
-                    : throw new OptionsException($"--window wants WIDTHxHEIGHT in pixels, e.g. 1280x720 (got \"{text}\").");
-            }
+            requestedSize = RequestedSize(options);
             MakePathsAbsolute(options, desktop);
         }
         catch (OptionsException e)
@@ -61,29 +62,12 @@ public static class Program
             Console.Error.WriteLine($"blurtle: {e.Message}");
             return BadUsage;
         }
-
-        // The fonts are looked up and rasterised on worker threads while the rest starts.
-        var fontsFound = Task.Run(() => FontLocator.Find(options.Font));
-
-        string dataPath;
-        try
-        {
-            dataPath = options.DataDir ?? DataFolderFileStore.DefaultDataPath();
-            Directory.CreateDirectory(dataPath);
-            options.DataDir = dataPath;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
-        {
-            Console.Error.WriteLine($"blurtle: cannot use the data folder: {e.Message}");
-            return Failed;
-        }
+        StartupTrace.Mark("options");
 
         using var stderrSink = Log.Attach(Console.Error.WriteLine);
-        using var logFile = OpenLogFile(dataPath);
-        using var fileSink = logFile is null ? null : Log.Attach(logFile.Write);
         try
         {
-            return Run(options, desktop, requestedSize, dataPath, fontsFound);
+            return Run(options, desktop, requestedSize);
         }
         catch (Exception e)
         {
@@ -92,48 +76,49 @@ public static class Program
         }
     }
 
-    private static int Run(GameOptions options, DesktopOptions desktop, WindowSize? requestedSize, string dataPath, Task<FontFiles?> fontsFound)
+    private static int Run(GameOptions options, DesktopOptions desktop, WindowSize? requestedSize)
     {
-        if (options.Font is { } font && !FontLocator.IsUsable(font))
-        {
-            Log.Line($"The font {font} cannot be used: it must be an existing .ttf or .otf file.");
-            return Failed;
-        }
-        var files = fontsFound.GetAwaiter().GetResult();
-        if (files is null)
-        {
-            Log.Line($"No font with Latin and Cyrillic letters was found: {FontLocator.InstallHint}.");
-            return Failed;
-        }
-        using var fonts = FontSet.Start(files);
-
-        var settings = JsonFileSettings.InDataFolder(dataPath);
-        var store = new DataFolderFileStore(dataPath);
-        var device = new DesktopDevice(dataPath);
-        var (size, requested) = GameWindow.ChooseSize(requestedSize, settings);
-
-        // The game's screens are built while the window opens; nothing in there touches the window.
-        var runtimeBuilt = Task.Run(() => GameRuntime.Create(options, device, store, settings, size.Width, size.Height));
+        var fontsStarted = Task.Run(() => StartFonts(options.Font));
+        var preparing = Task.Run(() => Prepare(options, requestedSize));
 
         RaylibLog.Route();
-        // raylib's own F12 screenshot writes into the working folder; let that be the data folder.
-        Directory.SetCurrentDirectory(dataPath);
-        var window = GameWindow.Open(size, requested, options.Fullscreen);
+        var window = GameWindow.Open(requestedSize ?? GameWindow.DefaultSize);
+        StartupTrace.Mark("window");
+        Prepared? prepared = null;
+        FontSet? fonts = null;
         try
         {
+            try
+            {
+                prepared = preparing.GetAwaiter().GetResult();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+            {
+                Log.Line($"Cannot use the data folder: {e.Message}");
+                return Failed;
+            }
+            fonts = fontsStarted.GetAwaiter().GetResult();
+            if (fonts is null)
+            {
+                return Failed;
+            }
             fonts.WaitUntilRasterised();
-            var runtime = runtimeBuilt.GetAwaiter().GetResult();
-            var loop = new FrameLoop(runtime, window, new RaylibRenderer(fonts), desktop);
-            device.QuitRequested += loop.Quit;
+            StartupTrace.Mark("fonts and game");
+
+            // raylib's own F12 screenshot writes into the working folder; let that be the data folder.
+            Directory.SetCurrentDirectory(prepared.DataPath);
+            window.Show(prepared.Size, prepared.SizeRequested, options.Fullscreen);
+            var loop = new FrameLoop(prepared.Runtime, window, new RaylibRenderer(fonts), desktop);
+            prepared.Device.QuitRequested += loop.Quit;
             // A desktop logging out, or Ctrl+C in a terminal, ends the game as its close button does.
             using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopGracefully(loop));
             using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopGracefully(loop));
             loop.Run();
 
-            window.Remember(settings);
+            window.Remember(prepared.Settings);
             try
             {
-                settings.Save();
+                prepared.Settings.Save();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -143,14 +128,68 @@ public static class Program
         }
         catch (FontLoadException e)
         {
-            Log.Line($"The font {files.Regular} cannot be used ({e.Message}): {FontLocator.InstallHint}.");
+            Log.Line($"The font cannot be used ({e.Message}): {FontLocator.InstallHint}.");
             return Failed;
         }
         finally
         {
-            fonts.Dispose();
+            fonts?.Dispose();
             Raylib.CloseWindow();
+            prepared?.Dispose();
         }
+    }
+
+    /// <summary>The data folder, the log file, the settings, the device and the game, made off the main thread.</summary>
+    private static Prepared Prepare(GameOptions options, WindowSize? requestedSize)
+    {
+        var dataPath = options.DataDir ?? DataFolderFileStore.DefaultDataPath();
+        Directory.CreateDirectory(dataPath);
+        options.DataDir = dataPath;
+        var logFile = OpenLogFile(dataPath);
+        var logSink = logFile is null ? null : Log.Attach(logFile.Write);
+        var settings = JsonFileSettings.InDataFolder(dataPath);
+        var store = new DataFolderFileStore(dataPath);
+        var device = new DesktopDevice(dataPath);
+        var (size, requested) = GameWindow.ChooseSize(requestedSize, settings);
+        // Nothing the game builds touches the window, so this may run here.
+        var runtime = GameRuntime.Create(options, device, store, settings, size.Width, size.Height);
+        return new Prepared(dataPath, logFile, logSink, settings, device, size, requested, runtime);
+    }
+
+    /// <summary>The fonts, rasterising on worker threads; null (with the reason logged) when there are none.</summary>
+    private static FontSet? StartFonts(string? requested)
+    {
+        if (requested is not null && !FontLocator.IsUsable(requested))
+        {
+            Log.Line($"The font {requested} cannot be used: it must be an existing .ttf or .otf file.");
+            return null;
+        }
+        var files = FontLocator.Find(requested);
+        if (files is null)
+        {
+            Log.Line($"No font with Latin and Cyrillic letters was found: {FontLocator.InstallHint}.");
+            return null;
+        }
+        try
+        {
+            return FontSet.Start(files);
+        }
+        catch (FontLoadException e)
+        {
+            Log.Line($"The font {files.Regular} cannot be read ({e.Message}): {FontLocator.InstallHint}.");
+            return null;
+        }
+    }
+
+    private static WindowSize? RequestedSize(GameOptions options)
+    {
+        if (options.Window is not { } text)
+        {
+            return null;
+        }
+        return WindowSize.TryParse(text, out var size)
+            ? size.AtLeast(GameWindow.MinimumSize.Width, GameWindow.MinimumSize.Height)
+            : throw new OptionsException($"--window wants WIDTHxHEIGHT in pixels, e.g. 1280x720 (got \"{text}\").");
     }
 
     private static Action<PosixSignalContext> StopGracefully(FrameLoop loop) => signal =>
@@ -175,21 +214,8 @@ public static class Program
     /// <summary>Paths given relative to where the program was started mean that folder, whatever happens later.</summary>
     private static void MakePathsAbsolute(GameOptions options, DesktopOptions desktop)
     {
-        if (!string.IsNullOrWhiteSpace(options.DataDir))
-        {
-            options.DataDir = Path.GetFullPath(options.DataDir);
-        }
-        else
-        {
-            options.DataDir = null;
-        }
-        if (!string.IsNullOrWhiteSpace(options.Font))
-        {
-            options.Font = Path.GetFullPath(options.Font);
-        }
-        if (!string.IsNullOrWhiteSpace(desktop.Screenshot))
-        {
-            desktop.Screenshot = Path.GetFullPath(desktop.Screenshot);
-        }
+        options.DataDir = string.IsNullOrWhiteSpace(options.DataDir) ? null : Path.GetFullPath(options.DataDir);
+        options.Font = string.IsNullOrWhiteSpace(options.Font) ? null : Path.GetFullPath(options.Font);
+        desktop.Screenshot = string.IsNullOrWhiteSpace(desktop.Screenshot) ? null : Path.GetFullPath(desktop.Screenshot);
     }
 }

@@ -115,7 +115,7 @@ internal sealed class RaylibVideoDrawer : IDisposable
             }
         }
 
-        private unsafe void Upload(Image image)
+        private unsafe void Upload(Raylib_cs.Image image)
         {
             if (_hasTexture && _texture.Width == image.Width && _texture.Height == image.Height && _texture.Format == image.Format)
             {

@@ -19,8 +19,13 @@ internal static class OptionsLoader
         var settingsFile = Path.Combine(programFolder, SettingsFileName);
         try
         {
-            config = new ConfigurationBuilder()
-                .AddJsonFile(settingsFile, optional: true, reloadOnChange: false)
+            var builder = new ConfigurationBuilder();
+            // Only when it is there: setting up the file provider for nothing costs start-up time.
+            if (File.Exists(settingsFile))
+            {
+                builder.AddJsonFile(settingsFile, optional: true, reloadOnChange: false);
+            }
+            config = builder
                 .AddEnvironmentVariables(EnvironmentPrefix)
                 .AddCommandLine(configArgs.ToArray())
                 .Build();

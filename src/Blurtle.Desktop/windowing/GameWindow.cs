@@ -17,8 +17,8 @@ internal sealed class GameWindow
     public static readonly WindowSize MinimumSize = new(640, 360);
     public static readonly WindowSize DefaultSize = new(1280, 720);
 
-    private readonly WindowSize _openedAt;
-    private readonly bool _sizeWasRequested;
+    private WindowSize _openedAt;
+    private bool _sizeWasRequested;
     private WindowSize _windowed;
 
     private GameWindow(WindowSize size, bool requested)
@@ -43,10 +43,13 @@ internal sealed class GameWindow
         return (remembered.AtLeast(MinimumSize.Width, MinimumSize.Height), false);
     }
 
-    public static GameWindow Open(WindowSize size, bool requested, bool fullscreen)
+    /// <summary>Opens the window hidden, at a first guess of its size; <see cref="Show"/> sets the real one.</summary>
+    public static GameWindow Open(WindowSize guess)
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(size.Width, size.Height, Title);
+        // No multisampling: under a software renderer it adds a tenth of a second or more to opening the
+        // window, and where it works it would multiply the cost of every frame drawn.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(guess.Width, guess.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("The window cannot be opened (is there a display? DISPLAY is unset or wrong).");
@@ -54,13 +57,29 @@ internal sealed class GameWindow
         Raylib.SetWindowMinSize(MinimumSize.Width, MinimumSize.Height);
         // Escape is the game's key (back, cancel); only the window's close button ends the program.
         Raylib.SetExitKey(KeyboardKey.Null);
-        var window = new GameWindow(size, requested);
-        window.FitMonitor();
+        return new GameWindow(guess, requested: false);
+    }
+
+    /// <summary>Gives the window its size, centred on the monitor and within it, and shows it.</summary>
+    public void Show(WindowSize size, bool requested, bool fullscreen)
+    {
+        _sizeWasRequested = requested;
+        var fitted = FitMonitor(size);
+        _openedAt = size;
+        _windowed = fitted;
+        if (fitted.Width != Raylib.GetScreenWidth() || fitted.Height != Raylib.GetScreenHeight())
+        {
+            Raylib.SetWindowSize(fitted.Width, fitted.Height);
+            var monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowPosition(
+                Math.Max(0, (Raylib.GetMonitorWidth(monitor) - fitted.Width) / 2),
+                Math.Max(0, (Raylib.GetMonitorHeight(monitor) - fitted.Height) / 2));
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (fullscreen)
         {
-            window.ToggleFullscreen();
+            ToggleFullscreen();
         }
-        return window;
     }
 
     public void ToggleFullscreen()
@@ -98,23 +117,15 @@ internal sealed class GameWindow
     }
 
     /// <summary>A remembered size from a bigger monitor must not open the window past this one's edges.</summary>
-    private void FitMonitor()
+    private static WindowSize FitMonitor(WindowSize size)
     {
         var monitor = Raylib.GetCurrentMonitor();
         var mw = Raylib.GetMonitorWidth(monitor);
         var mh = Raylib.GetMonitorHeight(monitor);
-        if (mw <= 0 || mh <= 0)
+        if (mw <= 0 || mh <= 0 || (size.Width <= mw && size.Height <= mh))
         {
-            return;
+            return size;
         }
-        var w = Raylib.GetScreenWidth();
-        var h = Raylib.GetScreenHeight();
-        if (w <= mw && h <= mh)
-        {
-            return;
-        }
-        var fitted = new WindowSize(Math.Min(w, mw), Math.Min(h, mh)).AtLeast(MinimumSize.Width, MinimumSize.Height);
-        Raylib.SetWindowSize(fitted.Width, fitted.Height);
-        _windowed = fitted;
+        return new WindowSize(Math.Min(size.Width, mw), Math.Min(size.Height, mh)).AtLeast(MinimumSize.Width, MinimumSize.Height);
     }
 }

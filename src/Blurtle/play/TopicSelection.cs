@@ -237,7 +237,7 @@ public sealed class TopicSelection : Component
         }
 
         Log.Line(card.id);
-        card.AccessUnused = card.AccessUnused;
+        card.AccessUnused = false;
         TintForPack(card.PackName);
 
         foreach (var text in TbxTopicText)

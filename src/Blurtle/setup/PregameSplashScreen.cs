@@ -45,7 +45,7 @@ public static class PregameSplashScreen
         // Created before the controller, so the second language is settled when the counts first run.
         var second = Ui.LanguageFlag(options.Panel, "SecondLanguage", main: false, 1, 0, -Inset, 384, 150, 100);
 
-        var help = Ui.Box(canvas, "HelpSelectTopicPack", 0.5f, 1, 0, -48, 900, 110);
+        var help = Ui.Box(canvas, "HelpSelectTopicPack", 0.5f, 1, 0, -48, 760, 110);
         var helpText = Ui.Phrase(help, "TbxHelpSelectTopicPack", "SelectOne", 40, Theme.Coral);
         helpText.Bold = true;
 

@@ -89,7 +89,7 @@ public sealed class TopicIndex
         for (var i = 0; i < packs.Count && i < dynamicSlots; i++)
         {
             var name = packs[i].PackName;
-            dynamic[i] = C(name);
+            dynamic[i] = TopicCounts.IsBasePack(name) ? 0 : C(name);
         }
         return new TopicCounts(C(TopicCounts.BaseFamilyPack), C(TopicCounts.BaseAdultPack), C(TopicCounts.FlirtyFunPack), dynamic);
     }

@@ -45,6 +45,7 @@ public class ContentCommandsTests
     [Theory]
     [InlineData("[]", "not an object")]
     [InlineData("{\"Letters\":", "not JSON")]
+    [InlineData("{\"TopicPacks\":{\"Custom\":{\"ActiveGlobal\":1},\"Q\":{}}}", "the tree is incomplete: Skip pack Q")]
     public void Build_refuses_a_tree_it_cannot_read(string treeJson, string message)
     {
         using var folder = new TempFolder();

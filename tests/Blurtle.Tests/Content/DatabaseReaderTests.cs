@@ -192,6 +192,19 @@ public class DatabaseReaderTests
         Assert.Contains("not an object", error);
     }
 
+    [Theory]
+    [InlineData("""{"Letters":{"EN":{"A":1}}}""", "the tree has no topic packs")]
+    [InlineData("""{"TopicPacks":{}}""", "the tree has no topic packs")]
+    [InlineData("""{"TopicPacks":{"P":{"ActiveGlobal":1},"Q":{}}}""", "the tree is incomplete: Skip pack Q: no \"ActiveGlobal\"")]
+    [InlineData("""{"TopicPacks":{"P":{"ActiveGlobal":1,"Language":{"EN":{"Active":1}}}}}""", "the tree is incomplete: Skip language P/EN: no \"Label\"")]
+    [InlineData("""{"TopicPacks":{"P":{"ActiveGlobal":1,"Language":{"EN":{"Active":1,"Label":"P","Topics":{"a":{},"b":{}}}}}}}""", "the tree is incomplete: Skip topic P/EN/a: no \"t\" (and 1 more)")]
+    public void The_loader_refuses_a_tree_without_packs_or_with_parts_left_out(string json, string error)
+    {
+        Assert.False(DatabaseReader.TryRead(DataSnapshot.Parse(json), out var content, out string reason));
+        Assert.Null(content);
+        Assert.Equal(error, reason);
+    }
+
     [Fact]
     public void AddQuestionToList_appends_one_topic_with_the_given_keys()
     {

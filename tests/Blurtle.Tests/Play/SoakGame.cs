@@ -13,6 +13,8 @@ internal sealed class SoakGame(PlayHarness p, Random rng, PlaySettings settings,
     private List<LetterClass> _remaining = new();
     private int _topicTapsAfterRoll;
     private int _round = 1;
+    private int _rolls;
+    private int _picks;
 
     // The cards do not move during a game: where to tap them is worked out once.
     private readonly Dictionary<string, Vec2> _tapPoints = new();
@@ -81,6 +83,7 @@ internal sealed class SoakGame(PlayHarness p, Random rng, PlaySettings settings,
 
     private void StartRoll()
     {
+        _rolls++;
         if (rng.Next(4) == 0)
         {
             p.H.Press(Key.Space);
@@ -179,8 +182,11 @@ internal sealed class SoakGame(PlayHarness p, Random rng, PlaySettings settings,
         var now = Letters.ListRemainingLetters;
         if (now.Count == _remaining.Count && now.All(_remaining.Contains))
         {
+            // Every roll that has run to its end has taken a letter.
+            Assert.True(p.Engine.Scheduler.PendingCallCount(Letters) > 0 || _picks == _rolls, $"{_rolls} rolls but {_picks} letters taken");
             return;
         }
+        _picks++;
         LetterClass picked;
         if (now.Count == _remaining.Count - 1 && now.All(_remaining.Contains))
         {

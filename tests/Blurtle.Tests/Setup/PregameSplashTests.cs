@@ -93,6 +93,8 @@ public sealed class PregameSplashTests
         Assert.Equal("", h.TextOf("TbxTopicsToPlayMin"));
         Assert.Equal("", h.TextOf("TbxTopicsToPlayMax"));
         Assert.False(s.SliTopicsToPlay.interactable);
+        Assert.Equal(1, s.SliTopicsToPlay.value);
+        Assert.Equal(12, s.IntDesiredGameLength);
         Assert.Equal(0f, s.TbxHelpSelectTopicPack.Alpha);
 
         AssertStartRefused(h, s);

@@ -84,8 +84,7 @@ public sealed class ScreenFlowTests
         var control = GameControl.control;
         var loader = FirebaseController.Instance;
         var manager = LanguageManager.Instance;
-        control!.SetCurrentLanguage("ES");
-        control.mirrorMode = true;
+        var selection = control!.BooSelectedDynamicTopics;
 
         h.Tap("QuickGame");
         h.Engine.Scenes.LoadScene(ScreenNames.Launch);
@@ -98,7 +97,7 @@ public sealed class ScreenFlowTests
         Assert.Single(h.Engine.FindObjectsOfType<GameControl>());
         Assert.Single(h.Engine.FindObjectsOfType<FirebaseController>());
         Assert.Single(h.Engine.FindObjectsOfType<LanguageManager>());
-        Assert.True(control.mirrorMode);
+        Assert.Same(selection, control.BooSelectedDynamicTopics);
         Assert.Equal(1, h.LogLines.Count(l => l.StartsWith("Load Topics From", StringComparison.Ordinal)));
     }
 

@@ -1,4 +1,6 @@
 using Blurtle.Content;
+using Blurtle.Platform.Device;
+using Blurtle.Tests.Content;
 using Blurtle.Platform.Engine;
 using Blurtle.Shell;
 
@@ -7,24 +9,27 @@ namespace Blurtle.Tests.Shell;
 public sealed class StartGateTests
 {
     [Fact]
-    public void The_game_buttons_wait_for_the_content_and_open_within_a_hundredth_of_a_second()
+    public async Task The_game_buttons_wait_for_the_content_and_open_within_a_hundredth_of_a_second()
     {
-        using var h = Harness.Harness.Start(beforeFirstFrame: hh =>
-        {
-            // Hold the content back, as while a fetch is still under way.
-            hh.Engine.Step(0); // builds the launch screen
-            FirebaseController.Instance!.parsedDone = false;
-        });
+        await using var server = await ContentServer.StartAsync();
+        using var h = Harness.Harness.Start(
+            new GameOptions { Endpoint = server.Url("held") },
+            new HeadlessDevice { IsNetworkReachable = true });
         var quick = h.Get<Button>("QuickGame");
         var custom = h.Get<Button>("CustomGame");
         h.Advance(1.0, 0.004f);
+        Assert.False(FirebaseController.Instance!.parsedDone);
         Assert.False(quick.interactable);
         Assert.False(custom.interactable);
         Assert.False(h.Runtime.IsReady);
 
-        FirebaseController.Instance!.parsedDone = true;
+        server.Release();
+        h.WaitUntil(() => FirebaseController.Instance!.parsedDone, 20, "content parsed");
         var raisedAt = h.Engine.Time;
-        h.AdvanceUntil(() => quick.interactable, 1, "gate opens");
+        while (!quick.interactable && h.Engine.Time - raisedAt < 1)
+        {
+            h.Engine.Step(0.004f);
+        }
         Assert.InRange(h.Engine.Time - raisedAt, 0, 0.0101 + 0.004);
         Assert.True(custom.interactable);
         Assert.True(h.Runtime.IsReady);

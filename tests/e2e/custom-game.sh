@@ -1,0 +1,175 @@
+#!/usr/bin/env bash
+# A custom game in the real window: three topics typed with xdotool (Latin, Cyrillic, and one with an
+# "@" that the input refuses), played to the end, a rematch that comes back through the custom-topics
+# screen with the topics still there, and screenshots of the setup screen in English, Russian and
+# Spanish.
+#
+#   tests/e2e/custom-game.sh [ARTIFACT_DIR]      (default: artifacts/e2e/custom-game)
+#
+# Needs Xvfb, xdotool, xmodmap and ImageMagick's import; without them it says so and skips, except
+# under CI (CI=true), where that is a failure. The game must be built (see common.sh).
+
+source "$(dirname "${BASH_SOURCE[0]}")/common.sh"
+
+# Characters, not bytes: the Cyrillic topic is taken apart letter by letter.
+export LC_ALL=C.UTF-8
+
+ARTIFACTS="${1:-$E2E_ROOT/artifacts/e2e/custom-game}"
+
+if ! e2e_have_tools || ! command -v xmodmap >/dev/null 2>&1; then
+    if [[ "${CI:-}" == true ]]; then
+        e2e_fail "the end-to-end tools are missing"
+    fi
+    e2e_say "SKIP: custom-game.sh needs Xvfb, xdotool, xmodmap and ImageMagick"
+    exit 0
+fi
+
+# The window matches the 1920 x 1080 reference canvas, so canvas units are window pixels.
+export E2E_SCREEN=1920x1080x24
+export E2E_WINDOW=1920x1080
+
+# Where the controls are (centres, in window pixels), from the screens' layouts.
+LAUNCH_CUSTOM=(960 830)
+LAUNCH_QUICK=(960 650)
+LAUNCH_FLAG=(1805 90)
+CUSTOM_INPUT_X=890
+CUSTOM_INPUT_Y=(324 442 560 678 796)
+CUSTOM_NEXT=(1620 970)
+CUSTOM_BACK=(200 985)
+SETUP_ROW_X=540
+SETUP_ROW_Y=(457 567 677)   # the first three rows of the pack list, unscrolled
+SETUP_LIST_BOTTOM=770       # inside the list, near its bottom edge
+SETUP_LIST_TOP=420
+SETUP_LAST_ROW_Y=737        # the last row once the list is scrolled to its end (five rows)
+SETUP_MIRROR=(1480 607)
+SETUP_START=(1620 970)
+SETUP_BACK=(200 985)
+END_REMATCH=(960 575)
+
+TOPIC_LATIN="Rivers in Europe"
+TOPIC_CYRILLIC="Реки России"
+TOPIC_WITH_AT="Mail@home"
+TOPIC_AT_KEPT="Mailhome"
+
+# Clicks and waits until the named screen has opened once more than before the click.
+click_to_screen() {
+    local x="$1" y="$2" screen="$3"
+    local before
+    before="$(e2e_count_log "Screen $screen")"
+    e2e_click "$x" "$y"
+    local deadline=$((SECONDS + E2E_TIMEOUT))
+    while (($(e2e_count_log "Screen $screen") <= before)); do
+        ((SECONDS < deadline)) || e2e_fail "no new \"Screen $screen\" after clicking $x,$y"
+        kill -0 "$E2E_GAME_PID" 2>/dev/null || e2e_fail "the game ended"
+        sleep 0.1
+    done
+    # Let the new screen draw its first frames.
+    sleep 0.4
+}
+
+# Binds every non-ASCII character of the given text to a spare keycode, so that xdotool can type it.
+bind_characters() {
+    local text="$1" c i=0 k code
+    local -A seen=()
+    local -a spare
+    mapfile -t spare < <(xmodmap -pke | awk 'NF == 3 && $1 == "keycode" { print $2 }')
+    for ((k = 0; k < ${#text}; k++)); do
+        c="${text:k:1}"
+        [[ "$c" == [\ -~] || -n "${seen[$c]:-}" ]] && continue
+        seen[$c]=1
+        ((i < ${#spare[@]})) || e2e_fail "no spare keycode left for $c"
+        code="$(printf 'U%04X' "'$c")"
+        xmodmap -e "keycode ${spare[$i]} = $code $code"
+        i=$((i + 1))
+    done
+    e2e_say "bound $i characters to spare keycodes"
+}
+
+type_text() {
+    [[ -n "$E2E_WID" ]] || e2e_window
+    xdotool type --window "$E2E_WID" --delay 120 -- "$1"
+    sleep 0.3
+}
+
+drag() {
+    [[ -n "$E2E_WID" ]] || e2e_window
+    xdotool mousemove --window "$E2E_WID" "$1" "$2" mousedown 1 sleep 0.1 \
+        mousemove --window "$E2E_WID" "$1" $((($2 + $4) / 2)) sleep 0.1 \
+        mousemove --window "$E2E_WID" "$3" "$4" sleep 0.1 mouseup 1
+    sleep 0.3
+}
+
+custom_file() { cat "$E2E_DATA/CustomQuestions.txt" 2>/dev/null || true; }
+
+expect_custom_file() {
+    local want="$1" got
+    got="$(custom_file)"
+    [[ "$got" == "$want" ]] || e2e_fail "CustomQuestions.txt holds \"$got\", expected \"$want\""
+}
+
+e2e_start_xvfb
+bind_characters "$TOPIC_CYRILLIC"
+e2e_start_game
+e2e_wait_log "Ready in"
+e2e_window
+sleep 0.3
+
+# The custom game: three topics in inputs 1, 2 and 4; the gap closes up in the file.
+click_to_screen "${LAUNCH_CUSTOM[@]}" CustomGame
+e2e_click "$CUSTOM_INPUT_X" "${CUSTOM_INPUT_Y[0]}"
+type_text "$TOPIC_LATIN"
+e2e_click "$CUSTOM_INPUT_X" "${CUSTOM_INPUT_Y[1]}"
+type_text "$TOPIC_CYRILLIC"
+e2e_click "$CUSTOM_INPUT_X" "${CUSTOM_INPUT_Y[3]}"
+type_text "$TOPIC_WITH_AT"
+e2e_screenshot "$ARTIFACTS/custom-topics-typed.png"
+click_to_screen "${CUSTOM_NEXT[@]}" PregameSplash
+expect_custom_file "$TOPIC_LATIN@$TOPIC_CYRILLIC@$TOPIC_AT_KEPT"
+
+# Only the players' own topics: Family and Adult off, then the custom row (the last one) on.
+e2e_click "$SETUP_ROW_X" "${SETUP_ROW_Y[0]}"
+e2e_click "$SETUP_ROW_X" "${SETUP_ROW_Y[1]}"
+drag "$SETUP_ROW_X" "$SETUP_LIST_BOTTOM" "$SETUP_ROW_X" "$SETUP_LIST_TOP"
+e2e_click "$SETUP_ROW_X" "$SETUP_LAST_ROW_Y"
+sleep 0.3
+e2e_screenshot "$ARTIFACTS/setup-custom-only.png"
+
+# Three topics: roll a letter and move on, three times; the tap after the last topic ends the game.
+click_to_screen "${SETUP_START[@]}" GameQuickSingle
+for round in 1 2 3; do
+    e2e_key space
+    sleep 3.6
+    if ((round == 1)); then
+        e2e_screenshot "$ARTIFACTS/play-round-1.png"
+    fi
+    e2e_key Return
+    sleep 0.4
+done
+e2e_wait_log "Screen GameEndSingle"
+sleep 0.4
+
+# Rematch returns through the custom-topics screen, refilled from the file.
+click_to_screen "${END_REMATCH[@]}" CustomGame
+e2e_screenshot "$ARTIFACTS/custom-topics-after-rematch.png"
+# Next saves what the inputs hold: had they not been refilled, the file would now be empty.
+click_to_screen "${CUSTOM_NEXT[@]}" PregameSplash
+expect_custom_file "$TOPIC_LATIN@$TOPIC_CYRILLIC@$TOPIC_AT_KEPT"
+
+# The setup screen in the three languages, with the mirrored view on so the bilingual switch and the
+# second-language flag show.
+e2e_click "${SETUP_MIRROR[@]}"
+sleep 0.3
+e2e_screenshot "$ARTIFACTS/setup-EN.png"
+click_to_screen "${SETUP_BACK[@]}" CustomGame
+click_to_screen "${CUSTOM_BACK[@]}" 0Launch
+for language in RU ES; do
+    e2e_click "${LAUNCH_FLAG[@]}"
+    sleep 0.3
+    click_to_screen "${LAUNCH_QUICK[@]}" PregameSplash
+    e2e_screenshot "$ARTIFACTS/setup-$language.png"
+    click_to_screen "${SETUP_BACK[@]}" 0Launch
+done
+
+e2e_stop_game || e2e_fail "the game did not exit cleanly"
+grep -qF "Custom topics not saved" "$E2E_LOG" && e2e_fail "a save of the custom topics failed"
+e2e_say "PASS: custom game typed, played, rematched; screenshots in $ARTIFACTS"
