@@ -48,42 +48,63 @@ public static class Program
             return BadUsage;
         }
 
-        GameOptions options;
-        DesktopOptions desktop;
-        WindowSize? requestedSize;
+        // Reading the configuration, the settings and the fonts, and building the game, take worker
+        // threads while the window opens.
+        var loading = Task.Run(() => LoadOptions(parsed.ConfigArgs));
+        var fontsStarted = loading.ContinueWith(t => StartFonts(t.Result.Options.Font), CancellationToken.None,
+            TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+        var preparing = loading.ContinueWith(t => Prepare(t.Result.Options, t.Result.RequestedSize), CancellationToken.None,
+            TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+        using var stderrSink = Log.Attach(Console.Error.WriteLine);
+        if (DisplayProbe.Problem() is { } noDisplay)
+        {
+            Log.Line(noDisplay);
+            return Failed;
+        }
+        RaylibLog.Route();
+        GameWindow window;
         try
         {
-            (options, desktop) = OptionsLoader.Load(AppContext.BaseDirectory, parsed.ConfigArgs);
-            requestedSize = RequestedSize(options);
-            MakePathsAbsolute(options, desktop);
+            window = GameWindow.Open(GameWindow.DefaultSize);
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Line(e.Message);
+            return Failed;
+        }
+        StartupTrace.Mark("window");
+        try
+        {
+            var (options, desktop, _) = loading.GetAwaiter().GetResult();
+            StartupTrace.Mark("options");
+            return Run(window, options, desktop, preparing, fontsStarted);
         }
         catch (OptionsException e)
         {
-            Console.Error.WriteLine($"blurtle: {e.Message}");
+            Log.Line($"blurtle: {e.Message}");
             return BadUsage;
-        }
-        StartupTrace.Mark("options");
-
-        using var stderrSink = Log.Attach(Console.Error.WriteLine);
-        try
-        {
-            return Run(options, desktop, requestedSize);
         }
         catch (Exception e)
         {
             Log.Line($"Crashed: {e}");
             return Failed;
         }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
     }
 
-    private static int Run(GameOptions options, DesktopOptions desktop, WindowSize? requestedSize)
+    private static (GameOptions Options, DesktopOptions Desktop, WindowSize? RequestedSize) LoadOptions(IReadOnlyList<string> configArgs)
     {
-        var fontsStarted = Task.Run(() => StartFonts(options.Font));
-        var preparing = Task.Run(() => Prepare(options, requestedSize));
+        var (options, desktop) = OptionsLoader.Load(AppContext.BaseDirectory, configArgs);
+        var requestedSize = RequestedSize(options);
+        MakePathsAbsolute(options, desktop);
+        return (options, desktop, requestedSize);
+    }
 
-        RaylibLog.Route();
-        var window = GameWindow.Open(requestedSize ?? GameWindow.DefaultSize);
-        StartupTrace.Mark("window");
+    private static int Run(GameWindow window, GameOptions options, DesktopOptions desktop, Task<Prepared> preparing, Task<FontSet?> fontsStarted)
+    {
         Prepared? prepared = null;
         FontSet? fonts = null;
         try
@@ -134,7 +155,6 @@ public static class Program
         finally
         {
             fonts?.Dispose();
-            Raylib.CloseWindow();
             prepared?.Dispose();
         }
     }

@@ -79,37 +79,38 @@ e2e_cleanup() {
 }
 trap e2e_cleanup EXIT
 
-# Starts Xvfb on the first free display from :90 and exports DISPLAY. -noreset keeps the keymap alive
-# between clients (xdotool's keys would otherwise go missing).
+# Starts Xvfb on a free display (Xvfb picks it and tells us through -displayfd, so two runs at once
+# cannot collide) and exports DISPLAY. -noreset keeps the keymap alive between clients (xdotool's keys
+# would otherwise go missing).
 e2e_start_xvfb() {
-    local n
-    for n in $(seq 90 199); do
-        [[ -e "/tmp/.X11-unix/X$n" || -e "/tmp/.X$n-lock" ]] && continue
-        Xvfb ":$n" -screen 0 "$E2E_SCREEN" -noreset -nolisten tcp >/dev/null 2>&1 &
-        E2E_XVFB_PID=$!
-        for _ in $(seq 1 100); do
-            [[ -e "/tmp/.X11-unix/X$n" ]] && break
-            kill -0 "$E2E_XVFB_PID" 2>/dev/null || break
-            sleep 0.05
-        done
-        if [[ -e "/tmp/.X11-unix/X$n" ]] && kill -0 "$E2E_XVFB_PID" 2>/dev/null; then
-            export DISPLAY=":$n"
-            e2e_say "Xvfb on $DISPLAY"
-            return
-        fi
-        E2E_XVFB_PID=""
+    local fdfile
+    fdfile="$(mktemp -t blurtle-xvfb.XXXXXX)"
+    Xvfb -displayfd 3 -screen 0 "$E2E_SCREEN" -noreset -nolisten tcp 3>"$fdfile" >/dev/null 2>&1 &
+    E2E_XVFB_PID=$!
+    local n=""
+    for _ in $(seq 1 200); do
+        n="$(tr -dc '0-9' <"$fdfile")"
+        [[ -n "$n" && -e "/tmp/.X11-unix/X$n" ]] && break
+        kill -0 "$E2E_XVFB_PID" 2>/dev/null || break
+        sleep 0.05
     done
-    e2e_fail "could not start Xvfb"
+    rm -f "$fdfile"
+    [[ -n "$n" ]] && kill -0 "$E2E_XVFB_PID" 2>/dev/null || e2e_fail "could not start Xvfb"
+    export DISPLAY=":$n"
+    e2e_say "Xvfb on $DISPLAY"
 }
 
-# Starts the game in the background with its own data folder, offline, in a 1280x720 window.
-# Extra arguments go to the game. Sets E2E_GAME_PID, E2E_DATA and E2E_LOG (its standard error).
+# Starts the game in the background with its own data folder, offline, in a 1280x720 window
+# (E2E_WINDOW=WxH for another size; E2E_WINDOW= for none, so the game picks its remembered or default
+# size). Extra arguments go to the game. Sets E2E_GAME_PID, E2E_DATA and E2E_LOG (its standard error).
 e2e_start_game() {
     local dll
     dll="$(e2e_game_dll)"
     E2E_DATA="${E2E_DATA:-$(mktemp -d -t blurtle-e2e.XXXXXX)}"
     E2E_LOG="$E2E_DATA/stderr.log"
-    dotnet "$dll" --data-dir "$E2E_DATA" --offline --window "${E2E_WINDOW:-1280x720}" "$@" >"$E2E_DATA/stdout.log" 2>"$E2E_LOG" &
+    local window=()
+    [[ -n "${E2E_WINDOW-1280x720}" ]] && window=(--window "${E2E_WINDOW-1280x720}")
+    dotnet "$dll" --data-dir "$E2E_DATA" --offline "${window[@]}" "$@" >"$E2E_DATA/stdout.log" 2>"$E2E_LOG" &
     E2E_GAME_PID=$!
     e2e_say "game pid $E2E_GAME_PID, data $E2E_DATA"
 }

@@ -37,11 +37,11 @@ CUSTOM_INPUT_Y=(324 442 560 678 796)
 CUSTOM_NEXT=(1620 970)
 CUSTOM_BACK=(200 985)
 SETUP_ROW_X=540
-SETUP_ROW_Y=(457 567 677)   # the first three rows of the pack list, unscrolled
-SETUP_LIST_BOTTOM=770       # inside the list, near its bottom edge
-SETUP_LIST_TOP=420
-SETUP_LAST_ROW_Y=737        # the last row once the list is scrolled to its end (five rows)
-SETUP_MIRROR=(1480 607)
+SETUP_ROW_Y=(422 532 642)   # the first three rows of the pack list, unscrolled
+SETUP_LIST_BOTTOM=735       # inside the list, near its bottom edge
+SETUP_LIST_TOP=385
+SETUP_LAST_ROW_Y=702        # the last row once the list is scrolled to its end (five rows)
+SETUP_MIRROR=(1480 572)
 SETUP_START=(1620 970)
 SETUP_BACK=(200 985)
 END_REMATCH=(960 575)
@@ -51,12 +51,20 @@ TOPIC_CYRILLIC="Реки России"
 TOPIC_WITH_AT="Mail@home"
 TOPIC_AT_KEPT="Mailhome"
 
+# A click held long enough to outlast a frame: a full-HD frame drawn in software can take longer than
+# common.sh's 80 ms hold, and a press and release inside one frame are never seen.
+click() {
+    [[ -n "$E2E_WID" ]] || e2e_window
+    xdotool mousemove --window "$E2E_WID" "$1" "$2" mousedown 1 sleep 0.3 mouseup 1
+    sleep 0.3
+}
+
 # Clicks and waits until the named screen has opened once more than before the click.
 click_to_screen() {
     local x="$1" y="$2" screen="$3"
     local before
     before="$(e2e_count_log "Screen $screen")"
-    e2e_click "$x" "$y"
+    click "$x" "$y"
     local deadline=$((SECONDS + E2E_TIMEOUT))
     while (($(e2e_count_log "Screen $screen") <= before)); do
         ((SECONDS < deadline)) || e2e_fail "no new \"Screen $screen\" after clicking $x,$y"
@@ -93,9 +101,9 @@ type_text() {
 
 drag() {
     [[ -n "$E2E_WID" ]] || e2e_window
-    xdotool mousemove --window "$E2E_WID" "$1" "$2" mousedown 1 sleep 0.1 \
-        mousemove --window "$E2E_WID" "$1" $((($2 + $4) / 2)) sleep 0.1 \
-        mousemove --window "$E2E_WID" "$3" "$4" sleep 0.1 mouseup 1
+    xdotool mousemove --window "$E2E_WID" "$1" "$2" mousedown 1 sleep 0.3 \
+        mousemove --window "$E2E_WID" "$1" $((($2 + $4) / 2)) sleep 0.3 \
+        mousemove --window "$E2E_WID" "$3" "$4" sleep 0.3 mouseup 1
     sleep 0.3
 }
 
@@ -116,21 +124,21 @@ sleep 0.3
 
 # The custom game: three topics in inputs 1, 2 and 4; the gap closes up in the file.
 click_to_screen "${LAUNCH_CUSTOM[@]}" CustomGame
-e2e_click "$CUSTOM_INPUT_X" "${CUSTOM_INPUT_Y[0]}"
+click "$CUSTOM_INPUT_X" "${CUSTOM_INPUT_Y[0]}"
 type_text "$TOPIC_LATIN"
-e2e_click "$CUSTOM_INPUT_X" "${CUSTOM_INPUT_Y[1]}"
+click "$CUSTOM_INPUT_X" "${CUSTOM_INPUT_Y[1]}"
 type_text "$TOPIC_CYRILLIC"
-e2e_click "$CUSTOM_INPUT_X" "${CUSTOM_INPUT_Y[3]}"
+click "$CUSTOM_INPUT_X" "${CUSTOM_INPUT_Y[3]}"
 type_text "$TOPIC_WITH_AT"
 e2e_screenshot "$ARTIFACTS/custom-topics-typed.png"
 click_to_screen "${CUSTOM_NEXT[@]}" PregameSplash
 expect_custom_file "$TOPIC_LATIN@$TOPIC_CYRILLIC@$TOPIC_AT_KEPT"
 
 # Only the players' own topics: Family and Adult off, then the custom row (the last one) on.
-e2e_click "$SETUP_ROW_X" "${SETUP_ROW_Y[0]}"
-e2e_click "$SETUP_ROW_X" "${SETUP_ROW_Y[1]}"
+click "$SETUP_ROW_X" "${SETUP_ROW_Y[0]}"
+click "$SETUP_ROW_X" "${SETUP_ROW_Y[1]}"
 drag "$SETUP_ROW_X" "$SETUP_LIST_BOTTOM" "$SETUP_ROW_X" "$SETUP_LIST_TOP"
-e2e_click "$SETUP_ROW_X" "$SETUP_LAST_ROW_Y"
+click "$SETUP_ROW_X" "$SETUP_LAST_ROW_Y"
 sleep 0.3
 e2e_screenshot "$ARTIFACTS/setup-custom-only.png"
 
@@ -157,13 +165,13 @@ expect_custom_file "$TOPIC_LATIN@$TOPIC_CYRILLIC@$TOPIC_AT_KEPT"
 
 # The setup screen in the three languages, with the mirrored view on so the bilingual switch and the
 # second-language flag show.
-e2e_click "${SETUP_MIRROR[@]}"
+click "${SETUP_MIRROR[@]}"
 sleep 0.3
 e2e_screenshot "$ARTIFACTS/setup-EN.png"
 click_to_screen "${SETUP_BACK[@]}" CustomGame
 click_to_screen "${CUSTOM_BACK[@]}" 0Launch
 for language in RU ES; do
-    e2e_click "${LAUNCH_FLAG[@]}"
+    click "${LAUNCH_FLAG[@]}"
     sleep 0.3
     click_to_screen "${LAUNCH_QUICK[@]}" PregameSplash
     e2e_screenshot "$ARTIFACTS/setup-$language.png"

@@ -25,6 +25,7 @@ internal sealed class ClipOverlay
     private double _moveSeconds;
     private bool _pressed;
     private bool _fingerShown;
+    private bool _captionTop;
 
     /// <summary>Where the fingertip is (canvas units) at a time.</summary>
     public Vec2 FingerAt(double now)
@@ -48,6 +49,19 @@ internal sealed class ClipOverlay
     }
 
     public void Press(bool pressed) => _pressed = pressed;
+
+    /// <summary>Takes the fingertip off the screen once a tap is done, so it hides nothing it tapped.</summary>
+    public void HideFinger() => _fingerShown = false;
+
+    /// <summary>Puts the caption over the top of the screen instead of the bottom (where a screen has its buttons).</summary>
+    public void CaptionAtTop(bool top)
+    {
+        _captionTop = top;
+        if (_caption != null)
+        {
+            PlaceCaption();
+        }
+    }
 
     /// <summary>Puts the overlay on top of the active screen and brings it up to date; call before drawing.</summary>
     public void Refresh(Engine engine, double now)
@@ -78,6 +92,8 @@ internal sealed class ClipOverlay
         engine.MarkDirty();
     }
 
+    private void PlaceCaption() => _caption!.Rect.At(0.5f, _captionTop ? 0 : 1, 0, _captionTop ? 24 : -24, 1720, 150);
+
     private void Build(Scene scene)
     {
         _root = Ui.Canvas(scene, Color.Clear);
@@ -86,10 +102,15 @@ internal sealed class ClipOverlay
         {
             image.RaycastTarget = false;
         }
-        _caption = Ui.Box(_root, "Caption", 0.5f, 1, 0, -36, 1720, 170);
-        var band = Ui.Panel(_caption, "CaptionBand", Theme.Ink.WithAlpha(0.82f), 40);
+        _caption = _root.CreateChild("Caption");
+        PlaceCaption();
+        // Darker than any screen's background and edged in the game's yellow, so it reads on all of them.
+        var band = Ui.Panel(_caption, "CaptionBand", Color.FromBytes(0x0E, 0x10, 0x20, 0xF0), 40);
         band.RaycastTarget = false;
-        _captionText = Ui.Label(_caption, "CaptionText", "", 58, Color.White);
+        var edge = Ui.Panel(_caption, "CaptionEdge", Theme.Sun.WithAlpha(0.85f), 40);
+        edge.Outline = 4;
+        edge.RaycastTarget = false;
+        _captionText = Ui.Label(_caption, "CaptionText", "", 52, Color.White);
         _captionText.gameObject.Rect.Stretch(40, 12, 40, 12);
         _captionText.MinFontSize = 36;
 

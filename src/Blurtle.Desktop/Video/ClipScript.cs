@@ -11,6 +11,7 @@ namespace Blurtle.Desktop.Video;
 /// seed N             the game's random seed, so every recording is the same (default 7)
 /// say TEXT           shows TEXT as a caption and speaks it
 /// caption off        hides the caption
+/// caption top        puts the caption over the top of the screen (bottom: back down)
 /// wait SECONDS       lets the game run
 /// wait speech        lets the game run until the last line is spoken
 /// tap NAME           moves the pointer to the named widget and taps it
@@ -78,6 +79,9 @@ internal sealed class ClipScript
                 break;
             case "caption" when rest == "off":
                 Steps.Add(new ClipStep(ClipStepKind.CaptionOff, "", 0));
+                break;
+            case "caption" when rest is "top" or "bottom":
+                Steps.Add(new ClipStep(ClipStepKind.CaptionPlace, rest, 0));
                 break;
             case "wait" when rest == "speech":
                 Steps.Add(new ClipStep(ClipStepKind.WaitSpeech, "", 0));

@@ -4,6 +4,7 @@ internal enum ClipStepKind
 {
     Say,
     CaptionOff,
+    CaptionPlace,
     Wait,
     WaitSpeech,
     Tap,

@@ -26,7 +26,7 @@ internal static class HelpClipRecorder
     public static int Run(IReadOnlyList<string> args)
     {
         using var toStderr = Log.Attach(Console.Error.WriteLine);
-        string? script = null, output = null, font = null, framesDir = null;
+        string? script = null, output = null, font = null, framesDir = null, wav = null;
         for (var i = 0; i + 1 < args.Count; i += 2)
         {
             switch (args[i])
@@ -35,6 +35,7 @@ internal static class HelpClipRecorder
                 case "--out": output = args[i + 1]; break;
                 case "--font": font = args[i + 1]; break;
                 case "--frames": framesDir = args[i + 1]; break;
+                case "--wav": wav = args[i + 1]; break;
                 default:
                     Console.Error.WriteLine($"blurtle {Command}: unknown option {args[i]}");
                     return 2;
@@ -42,12 +43,12 @@ internal static class HelpClipRecorder
         }
         if (script is null || output is null || args.Count % 2 != 0)
         {
-            Console.Error.WriteLine($"Usage: blurtle {Command} --script FILE --out FILE.blclip [--font FILE] [--frames DIR]");
+            Console.Error.WriteLine($"Usage: blurtle {Command} --script FILE --out FILE.blclip [--font FILE] [--frames DIR] [--wav FILE]");
             return 2;
         }
         try
         {
-            return Record(ClipScript.Parse(File.ReadAllText(script)), Path.GetFullPath(output), font, framesDir);
+            return Record(ClipScript.Parse(File.ReadAllText(script)), Path.GetFullPath(output), font, framesDir, wav);
         }
         catch (Exception e) when (e is FormatException or IOException or InvalidOperationException or InvalidDataException)
         {
@@ -56,7 +57,9 @@ internal static class HelpClipRecorder
         }
     }
 
-    private static int Record(ClipScript script, string output, string? font, string? framesDir)
+    /// <param name="framesDir">Where to leave every picture as a PNG as well, for a look; null leaves none.</param>
+    /// <param name="wav">Where to leave the sound track as WAV as well; null leaves none.</param>
+    private static int Record(ClipScript script, string output, string? font, string? framesDir, string? wav)
     {
         // Speech first: how long each line takes decides when the script moves on.
         var speech = new Dictionary<string, float[]>(StringComparer.Ordinal);
@@ -66,17 +69,17 @@ internal static class HelpClipRecorder
         }
 
         var files = FontLocator.Find(font) ?? throw new InvalidOperationException($"No usable font: {FontLocator.InstallHint}");
-        using var fonts = FontSet.Start(files);
+        var fonts = FontSet.Start(files);
         RaylibLog.Route();
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(script.Window.Width, script.Window.Height, "Blurtle clip");
-        if (!Raylib.IsWindowReady())
-        {
-            throw new InvalidOperationException("The window cannot be opened (is there a display?)");
-        }
         var data = Path.Combine(Path.GetTempPath(), $"blurtle-clip-{Guid.NewGuid():N}");
         try
         {
+            if (!Raylib.IsWindowReady())
+            {
+                throw new InvalidOperationException("The window cannot be opened (is there a display?)");
+            }
             fonts.WaitUntilRasterised();
             Directory.CreateDirectory(data);
             var runtime = GameRuntime.Create(
@@ -89,15 +92,26 @@ internal static class HelpClipRecorder
                 seed: script.Seed);
             var session = new Session(runtime, new RaylibRenderer(fonts), script, speech, framesDir);
             var clip = session.Run();
-            clip.AddAudio(ClipAudioFormat.Qoa, Qoa(Soundtrack.Mix(session.Spoken, clip.FrameCount / (double)script.Fps)));
+            var seconds = clip.FrameCount / (double)script.Fps;
+            var sound = Soundtrack.Mix(session.Spoken, seconds);
+            if (wav != null)
+            {
+                File.WriteAllBytes(wav, WaveFile.WriteMono(sound, Soundtrack.SampleRate));
+            }
+            clip.AddAudio(ClipAudioFormat.Qoa, Qoa(sound));
             clip.WriteFile(output);
-            Log.Line($"Recorded {clip.FrameCount} frames ({clip.UniquePictureCount} pictures), {clip.FrameCount / (double)script.Fps:F1} s, {new FileInfo(output).Length / 1024} KiB: {output}");
+            Log.Line($"Recorded {clip.FrameCount} frames ({clip.UniquePictureCount} pictures), {seconds:F1} s, {new FileInfo(output).Length / 1024} KiB: {output}");
             return 0;
         }
         finally
         {
+            // The fonts' textures go before the window that holds them.
+            fonts.Dispose();
             Raylib.CloseWindow();
-            Directory.Delete(data, recursive: true);
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
         }
     }
 
@@ -191,6 +205,9 @@ internal static class HelpClipRecorder
                     case ClipStepKind.CaptionOff:
                         _overlay.HideCaption();
                         break;
+                    case ClipStepKind.CaptionPlace:
+                        _overlay.CaptionAtTop(step.Text == "top");
+                        break;
                     case ClipStepKind.Wait:
                         yield return step.Seconds;
                         break;
@@ -220,7 +237,8 @@ internal static class HelpClipRecorder
             yield return 0.12;
             _engine.Input.Enqueue(new InputEvent.PointerUp(rect.Center));
             _overlay.Press(false);
-            yield return 0.2;
+            yield return 0.3;
+            _overlay.HideFinger();
         }
 
         private unsafe byte[] Capture(long frame)

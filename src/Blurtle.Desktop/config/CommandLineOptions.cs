@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Blurtle.Desktop.Config;
@@ -16,14 +17,14 @@ internal static class CommandLineOptions
         new("--endpoint", "Endpoint", "URL", "the content database address (returns the whole tree as JSON)"),
         new("--beta-endpoint", "BetaEndpoint", "URL", "the beta content database address"),
         new("--beta", "Beta", null, "use the beta content database"),
-        new("--fetch-timeout", "FetchTimeoutSeconds", "SECONDS", "how long a content fetch may take"),
+        new("--fetch-timeout", "FetchTimeoutSeconds", "SECONDS", "how long a content fetch may take", IsSeconds),
         new("--fullscreen", "Fullscreen", null, "start in full screen (F11 toggles)"),
-        new("--window", "Window", "WxH", "window size in pixels, e.g. 1280x720"),
+        new("--window", "Window", "WxH", "window size in pixels, e.g. 1280x720", v => WindowSize.TryParse(v, out _)),
         new("--font", "Font", "PATH", "a TTF/OTF font with Latin and Cyrillic letters instead of the system font"),
         new("--quit-when-ready", "QuitWhenReady", null, "log \"Ready in N ms\" and exit once the launch screen is ready"),
         new("--debug", "Debug", null, "show the debug control that clears every stored setting"),
         new("--screenshot", "Screenshot", "PATH", "save a PNG of the window when ready (or after --screenshot-after)"),
-        new("--screenshot-after", "ScreenshotAfter", "SECONDS", "take the --screenshot this many seconds after start"),
+        new("--screenshot-after", "ScreenshotAfter", "SECONDS", "take the --screenshot this many seconds after start", IsSeconds),
         new("--quit-after-first-frame", "QuitAfterFirstFrame", null, "draw one frame and exit (start-up measurements)"),
     ];
 
@@ -69,6 +70,10 @@ internal static class CommandLineOptions
             {
                 return Fail($"Option {name} needs a value ({spec.ValueName}).");
             }
+            if (spec.IsValid is { } isValid && !isValid(value))
+            {
+                return Fail($"Option {name} wants {spec.ValueName} (got \"{value}\").");
+            }
             config.Add($"--{spec.Key}={value}");
         }
         return new ParsedCommandLine(config, false, null);
@@ -96,4 +101,7 @@ internal static class CommandLineOptions
     }
 
     private static ParsedCommandLine Fail(string message) => new([], false, message);
+
+    private static bool IsSeconds(string value) =>
+        double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0 && double.IsFinite(s);
 }

@@ -1,7 +1,10 @@
 namespace Blurtle.Desktop.Config;
 
-/// <summary>One command-line option: its spelling, the configuration key it sets, its value's name (null for a switch).</summary>
-internal sealed record OptionSpec(string Name, string Key, string? ValueName, string Help)
+/// <summary>
+/// One command-line option: its spelling, the configuration key it sets, its value's name (null for a
+/// switch), and what a value must look like (checked before anything starts, so a typo is reported at once).
+/// </summary>
+internal sealed record OptionSpec(string Name, string Key, string? ValueName, string Help, Func<string, bool>? IsValid = null)
 {
     public bool IsSwitch => ValueName is null;
 }

@@ -25,13 +25,14 @@ internal sealed class LogoPainter(FontSet fonts)
         var h = w / Aspect;
         var box = new RectF(r.X + ((r.Width - w) / 2), r.Y + ((r.Height - h) / 2), w, h);
 
-        var bubbleArea = new RectF(box.X, box.Y + (h * 0.06f), w * 0.86f, h * 0.88f);
+        // Room above the bubble for the shout lines and below it for the shadow: nothing leaves the box.
+        var bubbleArea = new RectF(box.X, box.Y + (h * 0.16f), w * 0.86f, h * 0.80f);
         var drop = new Vector2(h * 0.035f, h * 0.045f);
         Bubble(bubbleArea with { X = bubbleArea.X + drop.X, Y = bubbleArea.Y + drop.Y }, Colors.Darker(tint, 0.45f, 0.55f));
         Bubble(bubbleArea, Colors.ToRaylib(tint));
 
         var body = CardPainter.BubbleBody(bubbleArea);
-        ShoutLines(new Vector2(body.Right - (h * 0.05f), body.Y + (h * 0.08f)), h, tint);
+        ShoutLines(new Vector2(body.Right - (h * 0.05f), body.Y + (h * 0.10f)), h, tint);
         Letters(body, tint);
     }
 
@@ -45,11 +46,11 @@ internal sealed class LogoPainter(FontSet fonts)
     private static void ShoutLines(Vector2 origin, float h, EColor tint)
     {
         var color = Colors.ToRaylib(tint);
-        foreach (var degrees in new[] { -62f, -26f, 10f })
+        foreach (var degrees in new[] { -58f, -24f, 10f })
         {
             var a = degrees * MathF.PI / 180f;
             var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            Shapes.Stroke(origin + (dir * h * 0.17f), origin + (dir * h * 0.30f), MathF.Max(1f, h * 0.055f), color);
+            Shapes.Stroke(origin + (dir * h * 0.15f), origin + (dir * h * 0.27f), MathF.Max(1f, h * 0.055f), color);
         }
     }
 

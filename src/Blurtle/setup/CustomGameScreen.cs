@@ -40,7 +40,10 @@ public static class CustomGameScreen
             badgeImage.CornerRadius = 42;
             Ui.Label(badge, "Label", number, 46, Theme.Ink).Bold = true;
 
-            inputs.Add(Ui.Input(row, "Question" + number, "", 0, 0.5f, 110, 0, InputWidth, RowHeight, out var clear));
+            var input = Ui.Input(row, "Question" + number, "", 0, 0.5f, 110, 0, InputWidth, RowHeight, out var clear);
+            // A topic as long as the limit, in the widest letters, still shows whole.
+            input.TextComponent!.MinFontSize = 16;
+            inputs.Add(input);
             clears.Add(clear);
             hints.Add(RefusedHint(row));
         }

@@ -67,6 +67,7 @@ public static class PackRow
         var description = Ui.Label(card, "Description", "", 25, Color.White.WithAlpha(0.85f), TextAlign.Left);
         description.Wrap = false;
         description.MinFontSize = 15;
+        description.gameObject.AddComponent<OneLine>();
         SetDescription(label, description, "");
 
         var toggle = row.AddComponent<Toggle>();

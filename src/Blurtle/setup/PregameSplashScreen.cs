@@ -37,7 +37,7 @@ public static class PregameSplashScreen
         var title = Ui.Box(canvas, "Title", 0.5f, 0, 0, 36, 1400, 120);
         Ui.Phrase(title, "GameOptions", "GameOptions", Theme.TitleSize, Color.White).Bold = true;
 
-        var body = Ui.Box(canvas, "Body", 0.5f, 0.5f, 0, 20, BodyWidth, BodyHeight);
+        var body = Ui.Box(canvas, "Body", 0.5f, 0.5f, 0, -15, BodyWidth, BodyHeight);
         PacksPanel(body, out var scroll, out var content);
         var fixedRows = FixedRows(content);
         var options = OptionsPanel(body);

@@ -4,10 +4,11 @@ using Blurtle.Content;
 namespace Blurtle.Setup;
 
 /// <summary>
-/// The topics of one content list grouped by language and pack, with the set of ids each language has,
-/// so that counting a pack, with or without pairing against a second language, never scans the list
-/// again. Built once per list: the loader replaces its lists whole, so a list instance stands for one
-/// content. A list that has grown or shrunk since (an in-place edit) is indexed afresh.
+/// The topics of one content list grouped by language and pack, with the ids each language has, so
+/// that counting a pack never scans the list again, and pairing against a second language costs one
+/// array lookup per topic of the pack. Built once per list: the loader replaces its lists whole, so a
+/// list instance stands for one content. A list that has grown or shrunk since (an in-place edit) is
+/// indexed afresh.
 /// </summary>
 public sealed class TopicIndex
 {
@@ -15,36 +16,50 @@ public sealed class TopicIndex
 
     private readonly int _sourceCount;
 
-    // language → pack → ids of that language's topics in the pack, in list order, repeats kept
-    private readonly Dictionary<string, Dictionary<string, List<string>>> _packs = new(StringComparer.Ordinal);
+    // language → pack → the topics' ids as numbers, in list order, repeats kept
+    private readonly Dictionary<string, Dictionary<string, List<int>>> _packs = new(StringComparer.Ordinal);
 
-    // language → every id that has a topic in that language
-    private readonly Dictionary<string, HashSet<string>> _ids = new(StringComparer.Ordinal);
-
-    // (language, second language) → pack → topics that have a partner; filled on first use
-    private readonly Dictionary<(string Language, string Second), Dictionary<string, int>> _paired = new();
+    // language → which id numbers have a topic in that language
+    private readonly Dictionary<string, bool[]> _present = new(StringComparer.Ordinal);
 
     private TopicIndex(List<TopicClass> topics)
     {
         _sourceCount = topics.Count;
+        // Ids become small numbers once, so pairing is an array lookup rather than hashing a string.
+        var numbers = new Dictionary<string, int>(StringComparer.Ordinal);
+        var byLanguage = new Dictionary<string, List<int>>(StringComparer.Ordinal);
         foreach (var t in topics)
         {
             var language = Key(t.Language);
             var id = Key(t.id);
+            if (!numbers.TryGetValue(id, out var number))
+            {
+                number = numbers.Count;
+                numbers[id] = number;
+            }
             if (!_packs.TryGetValue(language, out var byPack))
             {
-                byPack = new Dictionary<string, List<string>>(StringComparer.Ordinal);
+                byPack = new Dictionary<string, List<int>>(StringComparer.Ordinal);
                 _packs[language] = byPack;
-                _ids[language] = new HashSet<string>(StringComparer.Ordinal);
+                byLanguage[language] = new List<int>();
             }
             var pack = Key(t.PackName);
             if (!byPack.TryGetValue(pack, out var ids))
             {
-                ids = new List<string>();
+                ids = new List<int>();
                 byPack[pack] = ids;
             }
-            ids.Add(id);
-            _ids[language].Add(id);
+            ids.Add(number);
+            byLanguage[language].Add(number);
+        }
+        foreach (var (language, ids) in byLanguage)
+        {
+            var present = new bool[numbers.Count];
+            foreach (var number in ids)
+            {
+                present[number] = true;
+            }
+            _present[language] = present;
         }
     }
 
@@ -68,13 +83,21 @@ public sealed class TopicIndex
     /// <summary>Topics of <paramref name="pack"/> in <paramref name="language"/> whose id also has a topic in <paramref name="second"/>.</summary>
     public int CountPaired(string language, string pack, string second)
     {
-        var key = (Key(language), Key(second));
-        if (!_paired.TryGetValue(key, out var byPack))
+        if (!_packs.TryGetValue(Key(language), out var byPack)
+            || !byPack.TryGetValue(Key(pack), out var ids)
+            || !_present.TryGetValue(Key(second), out var partners))
         {
-            byPack = PairedCounts(key.Item1, key.Item2);
-            _paired[key] = byPack;
+            return 0;
         }
-        return byPack.GetValueOrDefault(Key(pack));
+        var n = 0;
+        foreach (var number in ids)
+        {
+            if (partners[number])
+            {
+                n++;
+            }
+        }
+        return n;
     }
 
     /// <summary>
@@ -92,28 +115,6 @@ public sealed class TopicIndex
             dynamic[i] = TopicCounts.IsBasePack(name) ? 0 : C(name);
         }
         return new TopicCounts(C(TopicCounts.BaseFamilyPack), C(TopicCounts.BaseAdultPack), C(TopicCounts.FlirtyFunPack), dynamic);
-    }
-
-    private Dictionary<string, int> PairedCounts(string language, string second)
-    {
-        var result = new Dictionary<string, int>(StringComparer.Ordinal);
-        if (!_packs.TryGetValue(language, out var byPack) || !_ids.TryGetValue(second, out var partners))
-        {
-            return result;
-        }
-        foreach (var (pack, ids) in byPack)
-        {
-            var n = 0;
-            foreach (var id in ids)
-            {
-                if (partners.Contains(id))
-                {
-                    n++;
-                }
-            }
-            result[pack] = n;
-        }
-        return result;
     }
 
     // The records' texts are never null when read by our own reader; a hand-made record may still carry one.

@@ -19,17 +19,12 @@ public static class LaunchScreen
         var canvas = Ui.Canvas(scene, Theme.Night);
         var nav = canvas.AddComponent<LoadSceneOnClick>();
 
-        var glow = Ui.Box(canvas, "Glow", 0.5f, 0, 0, 30, 1500, 520);
-        var glowImage = glow.AddComponent<Image>();
-        glowImage.color = Theme.NightLight;
-        glowImage.CornerRadius = 260;
-
-        var logo = Ui.Box(canvas, "Logo", 0.5f, 0, 0, 70, 1200, 420);
+        var logo = Ui.Box(canvas, "Logo", 0.5f, 0, 0, 50, 1100, 380);
         Ui.Picture(logo, "LogoImage", "logo", Theme.Sun);
 
-        var quick = Ui.Button(canvas, "QuickGame", "QuickPlay", 0.5f, 0.5f, 0, 110, 800, 150);
+        var quick = Ui.Button(canvas, "QuickGame", "QuickPlay", 0.5f, 0.5f, 0, 10, 800, 150);
         quick.onClick.AddListener(nav.QuickGame);
-        var custom = Ui.Button(canvas, "CustomGame", "CustomGame", 0.5f, 0.5f, 0, 290, 800, 130, ButtonStyle.Secondary);
+        var custom = Ui.Button(canvas, "CustomGame", "CustomGame", 0.5f, 0.5f, 0, 180, 800, 130, ButtonStyle.Secondary);
         custom.onClick.AddListener(nav.CustomGame);
         quick.interactable = false;
         custom.interactable = false;
@@ -37,7 +32,7 @@ public static class LaunchScreen
         gate.buttons.Add(quick);
         gate.buttons.Add(custom);
 
-        var howTo = Ui.Button(canvas, "HowToPlay", "HowToPlay", 0.5f, 0.5f, 0, 440, 800, 110, ButtonStyle.Secondary);
+        var howTo = Ui.Button(canvas, "HowToPlay", "HowToPlay", 0.5f, 0.5f, 0, 330, 800, 110, ButtonStyle.Secondary);
 
         var site = canvas.AddComponent<LearnMoreURL>();
         Ui.Button(canvas, "Website", "Website", 0, 1, 40, -30, 340, 100, ButtonStyle.Quiet).onClick.AddListener(site.YoutubeLink);

@@ -4,6 +4,7 @@ using Blurtle.Platform.FileStore;
 using Blurtle.Play;
 using Blurtle.Shell;
 using Blurtle.State;
+using Blurtle.Tests.Content;
 using GameHarness = Blurtle.Tests.Harness.Harness;
 
 namespace Blurtle.Tests.Play;
@@ -30,10 +31,18 @@ internal sealed class PlayHarness : IDisposable
     /// <summary>The name suffix of the view the game is shown in: the near half in the mirrored view.</summary>
     public string Side => Settings.Mirror || Settings.Bilingual ? "Near" : "";
 
-    public static PlayHarness Start(PlayContent content, int seed = 1234)
+    /// <summary>The file store the play screen reads "CustomQuestions.txt" from.</summary>
+    public IFileStore Files => Engine.Services.Get<IFileStore>();
+
+    /// <param name="filesInMemory">Keeps the custom topics file in memory: long runs would otherwise spend their time syncing it to disk.</param>
+    public static PlayHarness Start(PlayContent content, int seed = 1234, bool filesInMemory = false)
     {
         var h = GameHarness.Start(seed: seed, settings: JsonFileSettings.InMemory());
         content.Install();
+        if (filesInMemory)
+        {
+            h.Engine.Services.Set<IFileStore>(new MemoryFileStore());
+        }
         return new PlayHarness(h);
     }
 
@@ -72,18 +81,25 @@ internal sealed class PlayHarness : IDisposable
         {
             SPlayerPrefs.DeleteKey("SubLanguageSelected");
         }
-        var file = Path.Combine(H.DataDir, TopicSelection.CustomTopicsFile);
         if (settings.CustomFile is { } custom)
         {
-            H.Files.Save(TopicSelection.CustomTopicsFile, custom);
+            Files.Save(TopicSelection.CustomTopicsFile, custom);
         }
-        else if (File.Exists(file))
+        else if (Files is MemoryFileStore memory)
         {
-            File.Delete(file);
+            memory.Files.Remove(TopicSelection.CustomTopicsFile);
+        }
+        else
+        {
+            File.Delete(Path.Combine(Files.DataPath, TopicSelection.CustomTopicsFile));
         }
 
         Engine.Scenes.LoadScene(ScreenNames.Play);
         H.Frames(1);
+        if (Engine.Scenes.HasPending)
+        {
+            H.Frames(1); // a screen that moves on while it opens does so at the next frame
+        }
     }
 
     public void TapTopic() => H.Tap("TopicCard" + Side);

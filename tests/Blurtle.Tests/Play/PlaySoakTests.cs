@@ -18,7 +18,7 @@ public sealed class PlaySoakTests
     {
         var rng = new Random(5150);
         var content = Content(rng);
-        using var p = PlayHarness.Start(content, seed: 99);
+        using var p = PlayHarness.Start(content, seed: 99, filesInMemory: true);
         var endings = new int[3]; // games over at once, played to the end, played in bilingual mode
 
         for (var game = 0; game < Games; game++)

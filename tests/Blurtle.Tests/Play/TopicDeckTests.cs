@@ -136,7 +136,12 @@ public sealed class TopicDeckTests
         using var p = PlayHarness.Start(content);
         p.Open(new PlaySettings
         {
-            Bilingual = true, Sub = "ES", TopicsToPlay = 12, CustomGame = true, CustomFile = "Mine", Packs = new[] { "BaseFamily", "Custom" },
+            Bilingual = true,
+            Sub = "ES",
+            TopicsToPlay = 12,
+            CustomGame = true,
+            CustomFile = "Mine",
+            Packs = new[] { "BaseFamily", "Custom" },
         });
 
         // Every playable card counts, but the game asks only for those that can be shown in both languages.

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Blurtle.Setup;
 
@@ -69,7 +68,7 @@ public sealed class QuestionsEditorTests
         var output = new StringWriter();
         Assert.Equal(0, QuestionsEditor.Run([], output));
         var parsed = Parse(output.ToString().TrimEnd('\n', '\r'));
-        var lines = File.ReadAllLines(Path.Combine(RepoRoot(), "data", "Questions.tsv"));
+        var lines = File.ReadAllLines(RepoFiles.Path("data", "Questions.tsv"));
         Assert.Equal(lines.Length, parsed.Count);
         Assert.Equal(lines.Select(l => l.Split('\t')[1]), parsed.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => p.Value));
         Assert.Equal("Things you take on a picnic", parsed["q1000"]);
@@ -94,8 +93,4 @@ public sealed class QuestionsEditorTests
         Assert.Equal(QuestionsEditor.Usage, wrong.ToString().Trim());
         Directory.Delete(dir, true);
     }
-
-    // The repository from this file's own place in it, wherever the build puts its output.
-    private static string RepoRoot([CallerFilePath] string here = "") =>
-        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", ".."));
 }

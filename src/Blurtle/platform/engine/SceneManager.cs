@@ -69,7 +69,9 @@ public sealed class SceneManager
 
     internal void ApplyPending()
     {
-        while (_pending.TryDequeue(out var p))
+        // Only what was asked before this boundary: a screen that asks for another while it opens
+        // gets it at the next one.
+        for (var n = _pending.Count; n > 0 && _pending.TryDequeue(out var p); n--)
         {
             switch (p.Kind)
             {

@@ -1,0 +1,81 @@
+using BenchmarkDotNet.Attributes;
+using Blurtle.Content;
+using Blurtle.Setup;
+
+namespace Blurtle.Bench;
+
+/// <summary>
+/// The setup screen's recount with pairing on (mirrored view and bilingual mode both on), as a switch of
+/// either mode triggers it: through the topic index, and by the plain scan that looks for each topic's
+/// partner across the whole list. The scan grows with the square of the list (about 50 s for one
+/// recount at 100,000 topics), so it is measured on 2,000 to 10,000 topics; the index on the same sizes
+/// and on 100,000. <see cref="IndexBuildAndRecount"/> adds building the index, as the first opening of
+/// the screen on new content does.
+/// Content: three languages, 20 database packs plus the base packs; one topic in five lacks each translation.
+/// </summary>
+[MemoryDiagnoser]
+public class TopicCountBenchmark
+{
+    private const int Packs = 20;
+    private readonly Dictionary<int, List<TopicClass>> _topics = new();
+    private List<DynamicPackInfo> _packs = new();
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _packs = Enumerable.Range(0, Packs).Select(p => new DynamicPackInfo { PackName = "Pack" + p }).ToList();
+        foreach (var size in new[] { 2_000, 5_000, 10_000, 100_000 })
+        {
+            _topics[size] = Generate(size, seed: size);
+            // The screen's opening has built the index before any switch is touched.
+            TopicIndex.For(_topics[size]);
+        }
+    }
+
+    [Benchmark(Baseline = true)]
+    [Arguments(2_000)]
+    [Arguments(5_000)]
+    [Arguments(10_000)]
+    public TopicCounts PlainScan(int topics) => TopicCountScan.Count(_topics[topics], _packs, Packs, "EN", "RU");
+
+    [Benchmark]
+    [Arguments(2_000)]
+    [Arguments(5_000)]
+    [Arguments(10_000)]
+    [Arguments(100_000)]
+    public TopicCounts IndexedRecount(int topics) => TopicIndex.For(_topics[topics]).CountPacks(_packs, Packs, "EN", "RU");
+
+    [Benchmark]
+    [Arguments(10_000)]
+    [Arguments(100_000)]
+    public TopicCounts IndexBuildAndRecount(int topics) =>
+        TopicIndex.For(new List<TopicClass>(_topics[topics])).CountPacks(_packs, Packs, "EN", "RU");
+
+    // Each topic id exists in up to three languages; packs mix base and database names.
+    private static List<TopicClass> Generate(int size, int seed)
+    {
+        var random = new Random(seed);
+        string[] languages = ["EN", "RU", "ES"];
+        string[] basePacks = ["BaseFamily", "BaseAdult", "FlirtyFun"];
+        var topics = new List<TopicClass>(size);
+        for (var n = 0; topics.Count < size; n++)
+        {
+            var pick = random.Next(Packs + basePacks.Length);
+            var pack = pick < Packs ? "Pack" + pick : basePacks[pick - Packs];
+            foreach (var language in languages)
+            {
+                if (random.Next(5) != 0 && topics.Count < size)
+                {
+                    topics.Add(new TopicClass { id = "t" + n, Language = language, PackName = pack, Topic = "Topic " + n });
+                }
+            }
+        }
+        // The loader's order is the database's, not grouped by topic.
+        for (var i = topics.Count - 1; i > 0; i--)
+        {
+            var j = random.Next(i + 1);
+            (topics[i], topics[j]) = (topics[j], topics[i]);
+        }
+        return topics;
+    }
+}

@@ -1,0 +1,140 @@
+using Blurtle.Localization;
+using Blurtle.Platform.Engine;
+using Blurtle.Platform.Video;
+using Blurtle.Shell;
+
+namespace Blurtle.Tests.Video;
+
+public sealed class HowToPlayPanelTests
+{
+    private static Harness.Harness Start(out TinyClipFactory clips, GameOptions? options = null)
+    {
+        var factory = new TinyClipFactory(frames: 300, fps: 30);
+        clips = factory;
+        var h = Harness.Harness.Start(options, beforeFirstFrame: run => run.Engine.Services.Set<IVideoPlayerFactory>(factory));
+        h.Advance(0.1);
+        return h;
+    }
+
+    [Fact]
+    public void Opening_the_panel_plays_the_help_clip_at_its_own_rate_and_closing_pauses_it()
+    {
+        using var h = Start(out var clips);
+        var (name, player) = Assert.Single(clips.Opened);
+        Assert.Equal(HowToPlayPanel.ClipName, name);
+        Assert.False(h.Find("HowToPlayPanel").ActiveSelf);
+
+        h.Tap("HowToPlay");
+        Assert.True(h.Find("HowToPlayPanel").ActiveSelf);
+        Assert.True(player.isPlaying);
+        var started = player.frame;
+        h.Advance(1.0);
+        Assert.InRange(player.frame - started, 29, 31);
+        Assert.True(h.Engine.WantsFrames);
+        Assert.Equal(HowToPlayPanel.PauseSprite, h.Find("PlayPause").Find("Icon")!.GetRequired<Image>().Sprite);
+
+        h.Tap("Close");
+        Assert.False(h.Find("HowToPlayPanel").ActiveSelf);
+        Assert.False(player.isPlaying);
+        var pausedAt = player.frame;
+        h.Advance(1.0);
+        Assert.Equal(pausedAt, player.frame);
+
+        h.Tap("HowToPlay");
+        Assert.True(player.isPlaying);
+        Assert.Equal(pausedAt, player.frame);
+    }
+
+    [Fact]
+    public void The_panels_own_buttons_pause_seek_and_mute()
+    {
+        using var h = Start(out var clips);
+        var player = clips.Opened[0].Player;
+        h.Tap("HowToPlay");
+        h.Tap("PlayPause");
+        Assert.False(player.isPlaying);
+        h.Frames(1);
+        Assert.Equal(HowToPlayPanel.PlaySprite, h.Find("PlayPause").Find("Icon")!.GetRequired<Image>().Sprite);
+
+        var bar = h.Engine.ScreenRect(h.Find("Progress"));
+        h.TapAt(new Vec2(bar.X + (bar.Width * 0.25f), bar.Center.Y));
+        Assert.Equal(75, player.frame);
+        Assert.False(player.isPlaying);
+        h.Frames(1);
+        Assert.Equal(0.25f, h.Get<Image>("Progress").fillAmount);
+
+        Assert.False(h.Find("Muted").ActiveSelf);
+        h.Tap("Sound");
+        Assert.True(player.GetDirectAudioMute(0));
+        Assert.True(h.Find("Muted").ActiveSelf);
+        h.Tap("Sound");
+        Assert.False(player.GetDirectAudioMute(0));
+        Assert.False(h.Find("Muted").ActiveSelf);
+
+        // A tap on the picture itself plays and pauses too.
+        h.Tap("VideoImage");
+        Assert.True(player.isPlaying);
+        Assert.Equal(75, player.frame);
+    }
+
+    [Fact]
+    public void The_picture_is_drawn_from_the_registered_player_and_goes_with_the_screen()
+    {
+        using var h = Start(out var clips);
+        var player = clips.Opened[0].Player;
+        var sprite = h.Get<Image>("VideoImage").Sprite!;
+        Assert.True(VideoSurfaces.TryParseSprite(sprite, out var surface));
+        Assert.Same(player, h.Engine.Services.Get<VideoSurfaces>().Find(surface));
+
+        h.Tap("HowToPlay");
+        h.Renderer.Sprites.Clear();
+        h.Draw();
+        Assert.Contains(h.Renderer.Sprites, s => s.Sprite == sprite);
+
+        h.Engine.Scenes.LoadScene(ScreenNames.Setup);
+        h.Frames(2);
+        Assert.True(player.Disposed);
+        Assert.Null(h.Engine.Services.Get<VideoSurfaces>().Find(surface));
+    }
+
+    [Fact]
+    public void The_link_buttons_open_the_configured_addresses_unchanged()
+    {
+        var options = new GameOptions { Offline = true };
+        using var h = Start(out _, options);
+        h.Tap("Website");
+        h.Tap("HowToPlay");
+        h.Tap("SeeVideo");
+        Assert.Equal([options.WebsiteUrl, options.HelpVideoUrl], h.Device.OpenedUrls);
+        Assert.EndsWith("/redirectapphelpvideo", options.HelpVideoUrl);
+        Assert.Equal("blurtle.example.com", new Uri(options.HelpVideoUrl).Host);
+        Assert.Equal(new Uri(options.HelpVideoUrl).Host, new Uri(options.WebsiteUrl).Host);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_debug_control_is_there_only_in_a_debug_run(bool debug)
+    {
+        using var h = Start(out _, new GameOptions { Offline = true, Debug = debug });
+        h.Tap("HowToPlay");
+        Assert.Equal(debug, h.TryFind("ResetSettings") is { ActiveInHierarchy: true });
+    }
+
+    [Theory]
+    [InlineData("EN")]
+    [InlineData("RU")]
+    [InlineData("ES")]
+    public void The_rules_fit_beside_the_video_in_every_language(string language)
+    {
+        using var h = Start(out _);
+        h.Tap("HowToPlay");
+        var rules = h.Find("RulesText");
+        var box = h.Engine.LocalRect(rules);
+        var text = rules.GetRequired<Text>();
+        var layout = TextLayout.Fit(PhraseTable.GetPhrase("Rules", language), box.Width, box.Height, text.FontSize, text.MinFontSize, text.LineSpacing, text.Wrap, new HeuristicTextMeasurer());
+        Assert.True(layout.Fits);
+        var video = h.Engine.LocalRect(h.Find("Video"));
+        Assert.True(box.X >= video.Right, "the rules sit beside the video, not over it");
+    }
+}

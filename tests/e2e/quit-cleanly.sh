@@ -1,0 +1,30 @@
+#!/usr/bin/env bash
+# The window's own keys and a clean exit: Escape does not close the game, F11 goes to full screen and
+# back, and a desktop's request to end (SIGTERM) closes it with exit status 0 after saving the settings.
+#
+#   tests/e2e/quit-cleanly.sh [ARTIFACTS]
+source "$(dirname "$0")/common.sh"
+artifacts="${1:-$(mktemp -d -t blurtle-e2e-artifacts.XXXXXX)}"
+mkdir -p "$artifacts"
+
+e2e_have_tools
+e2e_start_xvfb
+# No --window: a size the player did not ask for on the command line is the one remembered.
+E2E_WINDOW= e2e_start_game
+e2e_wait_log "Ready in"
+e2e_window
+
+e2e_key Escape Escape
+sleep 0.5
+kill -0 "$E2E_GAME_PID" 2>/dev/null || e2e_fail "Escape closed the game"
+
+e2e_key F11
+sleep 0.5
+e2e_screenshot "$artifacts/fullscreen.png"
+e2e_key F11
+sleep 0.5
+
+e2e_stop_game || e2e_fail "the game did not exit with status 0 on SIGTERM"
+grep -q '"window.width"' "$E2E_DATA/settings.json" || e2e_fail "the window size was not saved at exit"
+cp "$E2E_LOG" "$artifacts/game.log"
+echo "quit-cleanly: ok (artifacts in $artifacts)"
