@@ -7,9 +7,9 @@ namespace Blurtle.Bench;
 /// <summary>
 /// The setup screen's recount with pairing on (mirrored view and bilingual mode both on), as a switch of
 /// either mode triggers it: through the topic index, and by the plain scan that looks for each topic's
-/// partner across the whole list. The scan grows with the square of the list (about 50 s for one
-/// recount at 100,000 topics), so it is measured on 2,000 to 10,000 topics; the index on the same sizes
-/// and on 100,000. <see cref="IndexBuildAndRecount"/> adds building the index, as the first opening of
+/// partner across the whole list. The scan grows with the square of the list (one recount at 100,000
+/// topics takes minutes), so it is measured on 2,000 to 10,000 topics; the index on the same sizes and
+/// on 100,000. <see cref="IndexBuildAndRecount"/> adds building the index, as the first opening of
 /// the screen on new content does.
 /// Content: three languages, 20 database packs plus the base packs; one topic in five lacks each translation.
 /// </summary>

@@ -4,17 +4,18 @@
 # screen with the topics still there, and screenshots of the setup screen in English, Russian and
 # Spanish.
 #
-#   tests/e2e/custom-game.sh [ARTIFACT_DIR]      (default: artifacts/e2e/custom-game)
+#   tests/e2e/custom-game.sh [ARTIFACTS]      (default: a temporary folder, printed at the end)
 #
 # Needs Xvfb, xdotool, xmodmap and ImageMagick's import; without them it says so and skips, except
 # under CI (CI=true), where that is a failure. The game must be built (see common.sh).
 
-source "$(dirname "${BASH_SOURCE[0]}")/common.sh"
+source "$(dirname "$0")/common.sh"
 
 # Characters, not bytes: the Cyrillic topic is taken apart letter by letter.
 export LC_ALL=C.UTF-8
 
-ARTIFACTS="${1:-$E2E_ROOT/artifacts/e2e/custom-game}"
+ARTIFACTS="${1:-$(mktemp -d -t blurtle-e2e-artifacts.XXXXXX)}"
+mkdir -p "$ARTIFACTS"
 
 if ! e2e_have_tools || ! command -v xmodmap >/dev/null 2>&1; then
     if [[ "${CI:-}" == true ]]; then
@@ -28,9 +29,10 @@ fi
 export E2E_SCREEN=1920x1080x24
 export E2E_WINDOW=1920x1080
 
-# Where the controls are (centres, in window pixels), from the screens' layouts.
-LAUNCH_CUSTOM=(960 830)
-LAUNCH_QUICK=(960 650)
+# Where the controls are (centres, in window pixels), from the screens' layouts. A headless test
+# (SetupLayoutTests) checks that each point still lands on its control.
+LAUNCH_CUSTOM=(960 720)
+LAUNCH_QUICK=(960 550)
 LAUNCH_FLAG=(1805 90)
 CUSTOM_INPUT_X=890
 CUSTOM_INPUT_Y=(324 442 560 678 796)
@@ -179,5 +181,8 @@ for language in RU ES; do
 done
 
 e2e_stop_game || e2e_fail "the game did not exit cleanly"
-grep -qF "Custom topics not saved" "$E2E_LOG" && e2e_fail "a save of the custom topics failed"
-e2e_say "PASS: custom game typed, played, rematched; screenshots in $ARTIFACTS"
+if grep -qF "Custom topics not saved" "$E2E_LOG"; then
+    e2e_fail "a save of the custom topics failed"
+fi
+cp "$E2E_LOG" "$ARTIFACTS/game.log"
+echo "custom-game: ok (artifacts in $ARTIFACTS)"

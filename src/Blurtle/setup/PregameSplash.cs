@@ -68,6 +68,7 @@ public sealed class PregameSplash : Component
 
     protected internal override void Awake() => loadingOverlay.SetActive(Content is not { parsedDone: true });
 
+    /// <summary>The opening, in its order: listeners come last, so setting the first states recounts nothing by itself.</summary>
     protected internal override void Start()
     {
         Game.CheckOnPacks();
@@ -85,24 +86,9 @@ public sealed class PregameSplash : Component
         TogFlirtyFun.interactable = true;
         ImgFlirtyFunBackground.CrossFadeAlpha(1f, 0f);
         TbxFlirtyFun.CrossFadeAlpha(1f, 0f);
-
-        TogBaseFamily.isOn = Game.BooSelectedENUSBaseFamily;
-        TogBaseAdult.isOn = Game.BooSelectedENUSBaseAdult;
-        TogFlirtyFun.isOn = Game.BooSelectedENUSFlirtyFun;
-        TogCustomTopics.isOn = Game.BooSelectedCustomTopics;
-        var saved = Game.BooSelectedDynamicTopics;
-        for (var i = 0; i < DynamicPackCount && i < saved.Length; i++)
-        {
-            TogDynamics[i].isOn = saved[i];
-        }
-
+        TakeSavedSelections();
         TbxHelpSelectTopicPack.CrossFadeAlpha(0f, 0f);
-
-        SliTopicsToPlay.wholeNumbers = true;
-        SliTopicsToPlay.maxValue = 999;
-        SliTopicsToPlay.minValue = 1;
-        IntDesiredGameLength = SPlayerPrefs.GetInt(DesiredGameLengthKey, DefaultGameLength);
-        SliTopicsToPlay.value = SPlayerPrefs.GetInt(TopicsToPlayKey, DefaultGameLength);
+        SetUpSlider();
 
         foreach (var toggle in PackToggles())
         {
@@ -113,7 +99,36 @@ public sealed class PregameSplash : Component
         SubToggleValueChanged();
         SliTopicsToPlay.onValueChanged.AddListener(_ => SubSliderChanged());
 
-        // The saved choices above may have switched a hidden pack back on.
+        SwitchOffHiddenPacks();
+        ShowDatabaseRows();
+        LayOutPackList();
+    }
+
+    private void TakeSavedSelections()
+    {
+        TogBaseFamily.isOn = Game.BooSelectedENUSBaseFamily;
+        TogBaseAdult.isOn = Game.BooSelectedENUSBaseAdult;
+        TogFlirtyFun.isOn = Game.BooSelectedENUSFlirtyFun;
+        TogCustomTopics.isOn = Game.BooSelectedCustomTopics;
+        var saved = Game.BooSelectedDynamicTopics;
+        for (var i = 0; i < DynamicPackCount && i < saved.Length; i++)
+        {
+            TogDynamics[i].isOn = saved[i];
+        }
+    }
+
+    private void SetUpSlider()
+    {
+        SliTopicsToPlay.wholeNumbers = true;
+        SliTopicsToPlay.maxValue = 999;
+        SliTopicsToPlay.minValue = 1;
+        IntDesiredGameLength = SPlayerPrefs.GetInt(DesiredGameLengthKey, DefaultGameLength);
+        SliTopicsToPlay.value = SPlayerPrefs.GetInt(TopicsToPlayKey, DefaultGameLength);
+    }
+
+    // The saved choices may have switched a hidden pack back on; its flag is written as 0 again.
+    private void SwitchOffHiddenPacks()
+    {
         foreach (var toggle in new[] { TogBaseAdult, TogBaseFamily, TogFlirtyFun, TogCustomTopics }.Concat(TogDynamics))
         {
             if (!toggle.gameObject.ActiveSelf)
@@ -121,19 +136,23 @@ public sealed class PregameSplash : Component
                 toggle.isOn = false;
             }
         }
+    }
 
+    private void ShowDatabaseRows()
+    {
         foreach (var toggle in TogDynamics)
         {
             toggle.interactable = true;
-            var label = toggle.gameObject.Children[0].Children[1].GetComponent<Text>();
+            var label = CountLabel(toggle);
             if (label != null)
             {
                 label.color = Color.FromBytes(255, 255, 255, 255);
             }
         }
-
-        LayOutPackList();
     }
+
+    // In the template, the text at the second place under the row's first child.
+    private static Text? CountLabel(Toggle row) => row.gameObject.Children[0].Children[1].GetComponent<Text>();
 
     protected internal override void Update()
     {
@@ -407,7 +426,7 @@ public sealed class PregameSplash : Component
         SetCount(TbxCountCustomTopics, IntNumberOfCustomTopics);
         for (var i = 0; i < TogDynamics.Count && i < IntNumbersOfDynamicTopics.Length; i++)
         {
-            SetCount(TogDynamics[i].gameObject.Children[0].Children[1].GetComponent<Text>(), IntNumbersOfDynamicTopics[i]);
+            SetCount(CountLabel(TogDynamics[i]), IntNumbersOfDynamicTopics[i]);
         }
     }
 

@@ -4,8 +4,9 @@ using System.Text;
 namespace Blurtle.Setup;
 
 /// <summary>
-/// An aid for content authors: turns a tab-separated list of questions (group, question) into entries
-/// for the content database, "q1000":{"b1":0,"b2":0,"q":"…"}, one per line, each followed by a comma.
+/// An aid for content authors: turns a tab-separated list of questions (group, question) into a run of
+/// entries for the content database, "q1000":{"b1":0,"b2":0,"q":"…"}, each followed by a comma, numbered
+/// on from 1000, with no enclosing braces.
 /// The question is written as a JSON string, so a quote or backslash in it cannot break the fragment;
 /// a question without such characters comes out exactly as written.
 /// Behind "blurtle questions [TSVFILE]"; without a file it reads the shipped list "Questions".
