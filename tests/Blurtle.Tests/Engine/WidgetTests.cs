@@ -174,6 +174,19 @@ public sealed class WidgetTests
     }
 
     [Fact]
+    public void Wrapping_keeps_every_word_and_every_space_between_words()
+    {
+        var measurer = new HeuristicTextMeasurer();
+        // A wrapped line that starts with a word as long as the indent once lost its next space.
+        const string text = "First line\n    aaaa bbbb cccc dddd eeee";
+        var layout = TextLayout.Fit(text, 300, 2000, 40, 40, 1.15f, true, measurer);
+        Assert.True(layout.Lines.Count >= 4);
+        var words = string.Join(" ", layout.Lines).Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(text.Replace("\n", " ").Split(' ', StringSplitOptions.RemoveEmptyEntries), words);
+        Assert.Equal("    aaaa bbbb", layout.Lines[1]);
+    }
+
+    [Fact]
     public void Long_text_wraps_or_shrinks_to_stay_in_its_box()
     {
         var measurer = new HeuristicTextMeasurer();

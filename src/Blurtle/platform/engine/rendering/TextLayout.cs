@@ -59,10 +59,11 @@ public sealed class TextLayout
             var indent = p[..indentLength];
             var words = p[indentLength..].Split(' ');
             var current = indent;
+            var hasWord = false;
             foreach (var word in words)
             {
-                var candidate = current.Length == indentLength ? current + word : current + " " + word;
-                if (m.MeasureWidth(candidate, size) <= width || current.Length == indentLength)
+                var candidate = hasWord ? current + " " + word : current + word;
+                if (!hasWord || m.MeasureWidth(candidate, size) <= width)
                 {
                     current = candidate;
                 }
@@ -71,6 +72,7 @@ public sealed class TextLayout
                     lines.Add(current);
                     current = word;
                 }
+                hasWord = true;
             }
             lines.Add(current);
         }
