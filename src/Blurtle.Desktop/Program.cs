@@ -4,10 +4,12 @@ using Blurtle.Desktop.Config;
 using Blurtle.Desktop.Logging;
 using Blurtle.Desktop.Rendering;
 using Blurtle.Desktop.Text;
+using Blurtle.Desktop.Video;
 using Blurtle.Desktop.Windowing;
 using Blurtle.Platform.Device;
 using Blurtle.Platform.Engine;
 using Blurtle.Platform.FileStore;
+using Blurtle.Platform.Video;
 using Blurtle.Shell;
 using Raylib_cs;
 
@@ -33,7 +35,10 @@ public static class Program
             using var toStderr = Log.Attach(Console.Error.WriteLine);
             return ContentCommands.Run(args[1..], Console.Out);
         }
-        // TODO(lead): if args[0] is "questions", run Blurtle.Setup.QuestionsEditor (the authoring aid).
+        if (args.Length > 0 && args[0] == "questions")
+        {
+            return Blurtle.Setup.QuestionsEditor.Run(args[1..], Console.Out);
+        }
 
         var parsed = CommandLineOptions.Parse(args);
         if (parsed.Help)
@@ -129,7 +134,8 @@ public static class Program
             // raylib's own F12 screenshot writes into the working folder; let that be the data folder.
             Directory.SetCurrentDirectory(prepared.DataPath);
             window.Show(prepared.Size, prepared.SizeRequested, options.Fullscreen);
-            var loop = new FrameLoop(prepared.Runtime, window, new RaylibRenderer(fonts), desktop);
+            using var renderer = new RaylibRenderer(fonts);
+            var loop = new FrameLoop(prepared.Runtime, window, renderer, desktop);
             prepared.Device.QuitRequested += loop.Quit;
             // A desktop logging out, or Ctrl+C in a terminal, ends the game as its close button does.
             using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopGracefully(loop));
@@ -154,6 +160,7 @@ public static class Program
         }
         finally
         {
+            AudioDevice.Close();
             fonts?.Dispose();
             prepared?.Dispose();
         }
@@ -173,6 +180,11 @@ public static class Program
         var (size, requested) = GameWindow.ChooseSize(requestedSize, settings);
         // Nothing the game builds touches the window, so this may run here.
         var runtime = GameRuntime.Create(options, device, store, settings, size.Width, size.Height);
+        // The launch screen is built at the first frame, so the help video's player is in place for it.
+        runtime.Engine.Services.Set<IVideoPlayerFactory>(new RaylibVideoPlayerFactory());
+        // The first frame builds the launch screen and loads the content: a good part of start-up that
+        // needs no window, so it is stepped here too (with no time passing) rather than after the window.
+        runtime.Engine.Step(0);
         return new Prepared(dataPath, logFile, logSink, settings, device, size, requested, runtime);
     }
 

@@ -163,6 +163,33 @@ e2e_screenshot() {
     e2e_say "screenshot $1"
 }
 
+# Saves only the game's window as a PNG.
+e2e_window_screenshot() {
+    [[ -n "$E2E_WID" ]] || e2e_window
+    mkdir -p "$(dirname "$1")"
+    import -window "$E2E_WID" "$1"
+    e2e_say "window screenshot $1"
+}
+
+# The colour of one pixel of a PNG as "R,G,B" (0-255).
+e2e_pixel() {
+    convert "$1" -format '%[fx:int(255*p{'"$2"','"$3"'}.r)],%[fx:int(255*p{'"$2"','"$3"'}.g)],%[fx:int(255*p{'"$2"','"$3"'}.b)]' info:
+}
+
+# Fails unless all four corners of a PNG are painted (not pure black): the game's screens have a
+# background everywhere, so black means part of the window was never drawn.
+e2e_assert_painted() {
+    local size w h x y
+    size="$(identify -format '%w %h' "$1")"
+    w="${size% *}"
+    h="${size#* }"
+    for x in 1 $((w - 2)); do
+        for y in 1 $((h - 2)); do
+            [[ "$(e2e_pixel "$1" "$x" "$y")" != "0,0,0" ]] || e2e_fail "$1 is black at ($x, $y): part of the window was not drawn"
+        done
+    done
+}
+
 # Asks the game to quit as a desktop would (SIGTERM: it saves its settings and exits 0) and waits.
 e2e_stop_game() {
     [[ -n "$E2E_GAME_PID" ]] || return 0

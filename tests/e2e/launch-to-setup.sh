@@ -9,10 +9,11 @@ source "$(dirname "$0")/common.sh"
 artifacts="${1:-$(mktemp -d -t blurtle-e2e-artifacts.XXXXXX)}"
 mkdir -p "$artifacts"
 
-# Where the quick-game button is in a 1280x720 window: the launch screen puts it 110 canvas units
-# below the centre of a 1920x1080 canvas, which this window shows at 2/3 scale.
+# Where the quick-game button is in a 1280x720 window: the launch screen puts it 10 canvas units
+# below the centre of a 1920x1080 canvas, which this window shows at 2/3 scale. Keep in step with
+# LaunchScreen.cs.
 quick_x=640
-quick_y=433
+quick_y=367
 
 e2e_have_tools
 e2e_start_xvfb

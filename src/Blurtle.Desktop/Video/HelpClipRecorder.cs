@@ -15,7 +15,8 @@ namespace Blurtle.Desktop.Video;
 /// "blurtle record-help-clip --script FILE --out FILE": plays a scripted round of the real game in its
 /// real window and records it as a clip. The game runs on a clock of its own, a fixed step per picture,
 /// so the recording is the same however fast the machine draws. The script's lines are spoken by
-/// espeak-ng, laid over a tune and stored as the clip's sound track (QOA, which raylib decodes itself).
+/// espeak-ng, laid over a tune, and stored as the clip's sound track in Ogg Vorbis (by oggenc), which
+/// raylib decodes itself.
 /// </summary>
 internal static class HelpClipRecorder
 {
@@ -98,7 +99,7 @@ internal static class HelpClipRecorder
             {
                 File.WriteAllBytes(wav, WaveFile.WriteMono(sound, Soundtrack.SampleRate));
             }
-            clip.AddAudio(ClipAudioFormat.Qoa, Qoa(sound));
+            clip.AddAudio(ClipAudioFormat.Ogg, OggEncoder.Encode(WaveFile.WriteMono(sound, Soundtrack.SampleRate)));
             clip.WriteFile(output);
             Log.Line($"Recorded {clip.FrameCount} frames ({clip.UniquePictureCount} pictures), {seconds:F1} s, {new FileInfo(output).Length / 1024} KiB: {output}");
             return 0;
@@ -112,28 +113,6 @@ internal static class HelpClipRecorder
             {
                 Directory.Delete(data, recursive: true);
             }
-        }
-    }
-
-    /// <summary>The samples as QOA, by raylib's own encoder (the decoder on the other end is raylib's too).</summary>
-    private static unsafe byte[] Qoa(short[] samples)
-    {
-        var path = Path.Combine(Path.GetTempPath(), $"blurtle-clip-{Guid.NewGuid():N}.qoa");
-        try
-        {
-            fixed (short* p = samples)
-            {
-                var wave = new Wave { SampleCount = (uint)samples.Length, SampleRate = Soundtrack.SampleRate, SampleSize = 16, Channels = 1, Data = p };
-                if (!Raylib.ExportWave(wave, path))
-                {
-                    throw new InvalidOperationException("The sound track cannot be encoded");
-                }
-            }
-            return File.ReadAllBytes(path);
-        }
-        finally
-        {
-            File.Delete(path);
         }
     }
 

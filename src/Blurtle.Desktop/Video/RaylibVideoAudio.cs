@@ -7,7 +7,7 @@ using Raylib_cs;
 namespace Blurtle.Desktop.Video;
 
 /// <summary>
-/// A clip's sound track as a raylib music stream, decoded by raylib itself as it plays (QOA, WAV or OGG).
+/// A clip's sound track as a raylib music stream, decoded by raylib itself as it plays (Ogg Vorbis or WAV).
 /// Nothing is opened until the clip first plays, so a game whose video is never watched never touches
 /// the sound device. The encoded bytes live in native memory for as long as the stream, since raylib
 /// reads them in place. The picture's clock leads: the sound is moved back in step when it drifts.
@@ -129,10 +129,5 @@ internal sealed unsafe class RaylibVideoAudio(ClipReader clip) : IVideoAudioOutp
         return true;
     }
 
-    private static string Extension(ClipAudioFormat format) => format switch
-    {
-        ClipAudioFormat.Wav => ".wav",
-        ClipAudioFormat.Ogg => ".ogg",
-        _ => ".qoa",
-    };
+    private static string Extension(ClipAudioFormat format) => format == ClipAudioFormat.Wav ? ".wav" : ".ogg";
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blurtle.Desktop.Sprites;
 using Blurtle.Desktop.Text;
+using Blurtle.Desktop.Video;
 using Blurtle.Platform.Engine;
 using Raylib_cs;
 using EColor = Blurtle.Platform.Engine.Color;
@@ -8,10 +9,11 @@ using EColor = Blurtle.Platform.Engine.Color;
 namespace Blurtle.Desktop.Rendering;
 
 /// <summary>Draws the engine's frame with raylib: rounded shapes, our own pictures, text.</summary>
-internal sealed class RaylibRenderer : IRenderer
+internal sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly FontSet _fonts;
     private readonly SpritePainter _sprites;
+    private readonly RaylibVideoDrawer _video = new();
     private bool _clipping;
 
     public RaylibRenderer(FontSet fonts)
@@ -65,7 +67,10 @@ internal sealed class RaylibRenderer : IRenderer
             return;
         }
         using var turn = Turn.About(rect.Center.X, rect.Center.Y, turned);
-        _sprites.Draw(sprite, rect, tint);
+        if (!_video.TryDraw(sprite, rect, tint))
+        {
+            _sprites.Draw(sprite, rect, tint);
+        }
     }
 
     public void DrawText(TextRun run)
@@ -117,6 +122,9 @@ internal sealed class RaylibRenderer : IRenderer
     {
         SetClip(null);
     }
+
+    /// <summary>Frees the video frames' textures (window thread, before the window closes).</summary>
+    public void Dispose() => _video.Dispose();
 
     /// <summary>
     /// The caret's line and column. The engine gives the column in the whole text; a wrapped text lost

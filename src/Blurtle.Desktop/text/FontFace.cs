@@ -19,7 +19,7 @@ internal sealed unsafe class FontFace : IDisposable
     private const int LargestSize = 1024;
 
     private readonly byte[] _data;
-    private readonly Task<RasterAtlas>[] _raster;
+    private readonly Task<RasterAtlas[]> _raster;
     private readonly Font?[] _fonts = new Font?[AtlasSizes.Length];
     private readonly Dictionary<(int Size, string Glyphs), (Font Font, long LastUse)> _large = new();
     private Dictionary<int, float>? _advances;
@@ -30,7 +30,9 @@ internal sealed unsafe class FontFace : IDisposable
     {
         Path = path;
         _data = data;
-        _raster = AtlasSizes.Select(size => Task.Run(() => RasterAtlas.Make(data, size, Glyphs.CodePoints))).ToArray();
+        // One worker per face, the sizes in turn: the window opening meanwhile on the main thread needs
+        // processor time more than the atlases need to be early.
+        _raster = Task.Run(() => AtlasSizes.Select(size => RasterAtlas.Make(data, size, Glyphs.CodePoints)).ToArray());
     }
 
     public string Path { get; }
@@ -59,13 +61,13 @@ internal sealed unsafe class FontFace : IDisposable
         }
         try
         {
-            Task.WaitAll(_raster);
+            _raster.Wait();
         }
         catch (AggregateException e) when (e.InnerException is FontLoadException inner)
         {
             throw inner;
         }
-        var largest = _raster[^1].Result;
+        var largest = _raster.Result[^1];
         var advances = largest.Advances();
         _advances = advances.ToDictionary(kv => kv.Key, kv => kv.Value / largest.Size);
         _fallbackAdvance = _advances.GetValueOrDefault('?', 0.6f);
@@ -120,6 +122,10 @@ internal sealed unsafe class FontFace : IDisposable
                 Raylib.UnloadFont(f);
                 _fonts[i] = null;
             }
+            else if (_raster.IsCompletedSuccessfully)
+            {
+                _raster.Result[i].Discard();
+            }
         }
         foreach (var (font, _) in _large.Values)
         {
@@ -135,7 +141,7 @@ internal sealed unsafe class FontFace : IDisposable
             return f;
         }
         WaitUntilRasterised();
-        var font = _raster[index].Result.Upload();
+        var font = _raster.Result[index].Upload();
         _fonts[index] = font;
         return font;
     }

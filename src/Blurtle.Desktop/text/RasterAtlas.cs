@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Blurtle.Desktop.Text;
@@ -41,14 +42,77 @@ internal sealed unsafe class RasterAtlas
         {
             throw new FontLoadException("the file is not a font raylib can read");
         }
-        Rectangle* recs;
-        var image = Raylib.GenImageFontAtlas(glyphs, &recs, codePoints.Length, size, Padding, 0);
-        if (image.Data == null)
-        {
-            Raylib.UnloadFontData(glyphs, codePoints.Length);
-            throw new FontLoadException($"no atlas could be made at {size} px");
-        }
+        var image = Pack(glyphs, codePoints.Length, out var recs);
         return new RasterAtlas(size, codePoints.Length, glyphs, recs, image);
+    }
+
+    /// <summary>
+    /// Packs the glyph bitmaps into one grey-and-alpha image, row by row, with <see cref="Padding"/> around
+    /// each glyph. We pack ourselves because raylib's own atlas builder writes past its image for a few
+    /// glyphs at a large size (the letter card's), which corrupted the heap.
+    /// </summary>
+    private static Image Pack(GlyphInfo* glyphs, int count, out Rectangle* recs)
+    {
+        var maxWidth = 1;
+        long area = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var g = glyphs[i].Image;
+            maxWidth = Math.Max(maxWidth, g.Width + (2 * Padding));
+            area += (long)(g.Width + (2 * Padding)) * (g.Height + (2 * Padding));
+        }
+        var width = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(maxWidth, (int)Math.Ceiling(Math.Sqrt(area) * 1.15)));
+
+        // First pass: positions; second: the image of the height they need.
+        recs = (Rectangle*)Raylib.MemAlloc((uint)(sizeof(Rectangle) * Math.Max(1, count)));
+        int x = 0, y = 0, rowHeight = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var g = glyphs[i].Image;
+            var cellWidth = g.Width + (2 * Padding);
+            if (x + cellWidth > width)
+            {
+                x = 0;
+                y += rowHeight;
+                rowHeight = 0;
+            }
+            recs[i] = new Rectangle(x + Padding, y + Padding, g.Width, g.Height);
+            x += cellWidth;
+            rowHeight = Math.Max(rowHeight, g.Height + (2 * Padding));
+        }
+        var height = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, y + rowHeight));
+
+        var bytes = (uint)(width * height * 2);
+        var data = (byte*)Raylib.MemAlloc(bytes);
+        new Span<byte>(data, (int)bytes).Clear();
+        for (var i = 0; i < count; i++)
+        {
+            var g = glyphs[i].Image;
+            if (g.Data == null || g.Format != PixelFormat.UncompressedGrayscale)
+            {
+                continue;
+            }
+            var src = (byte*)g.Data;
+            int left = (int)recs[i].X, top = (int)recs[i].Y;
+            for (var row = 0; row < g.Height; row++)
+            {
+                var dst = data + ((((top + row) * width) + left) * 2);
+                for (var col = 0; col < g.Width; col++)
+                {
+                    dst[col * 2] = 255;
+                    dst[(col * 2) + 1] = src[(row * g.Width) + col];
+                }
+            }
+        }
+        var image = new Image
+        {
+            Data = data,
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedGrayAlpha,
+        };
+        return image;
     }
 
     /// <summary>The advance of every glyph, in pixels at <see cref="Size"/>.</summary>
@@ -61,6 +125,21 @@ internal sealed unsafe class RasterAtlas
             map[g.Value] = g.AdvanceX != 0 ? g.AdvanceX : _recs[i].Width + g.OffsetX;
         }
         return map;
+    }
+
+    /// <summary>Frees an atlas that was never uploaded (a size or face no text needed).</summary>
+    public void Discard()
+    {
+        if (_glyphs == null)
+        {
+            return;
+        }
+        Raylib.UnloadImage(_image);
+        Raylib.UnloadFontData(_glyphs, Count);
+        Raylib.MemFree(_recs);
+        _glyphs = null;
+        _recs = null;
+        _image = default;
     }
 
     /// <summary>Makes the texture (window thread only, once). The font then owns the glyph data.</summary>

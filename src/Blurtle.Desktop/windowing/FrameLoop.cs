@@ -9,8 +9,9 @@ namespace Blurtle.Desktop.Windowing;
 
 /// <summary>
 /// Drives the engine from the window. A frame is drawn only when something on screen changed; while
-/// something moves the loop runs at 60 steps a second, and when nothing does it naps between input
-/// polls, so a game left on the table costs next to no processor time.
+/// something moves the loop runs at 60 steps a second, and when the engine wants no frames it neither
+/// steps nor draws but naps between input polls, so a game left on the table costs next to no
+/// processor time.
 /// </summary>
 internal sealed class FrameLoop
 {
@@ -68,6 +69,7 @@ internal sealed class FrameLoop
         var readySeen = false;
         var readyLogged = false;
         var shotPending = _desktop.Screenshot is not null;
+        var busy = true;
 
         while (true)
         {
@@ -93,7 +95,12 @@ internal sealed class FrameLoop
                 _window.NoteResize();
                 redraw = true;
             }
-            engine.SetScreenSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            var (width, height) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            if (width > 0 && height > 0 && (width != engine.ScreenWidth || height != engine.ScreenHeight))
+            {
+                engine.SetScreenSize(width, height);
+                redraw = true;
+            }
             // Without a compositor, a window that was covered or hidden has lost its picture; raylib does
             // not report the expose, but focus coming back or the window being restored is the usual sign.
             var nowFocused = (bool)Raylib.IsWindowFocused();
@@ -101,6 +108,18 @@ internal sealed class FrameLoop
             redraw |= nowFocused != focused || (minimized && !nowMinimized);
             focused = nowFocused;
             minimized = nowMinimized;
+
+            // Idle: the engine asked for no frames, and no input, posted work or window event came since.
+            // Nothing can change, so there is nothing to step or draw until something does.
+            if (!busy && !hadInput && !redraw && !engine.WantsFrames && !(shotPending && ShotDue(readySeen, framesDrawn)))
+            {
+                if (QuitNow(readyLogged, shotPending))
+                {
+                    return;
+                }
+                _idle.Rest(IdleWaiter.Nap);
+                continue;
+            }
 
             var now = clock.Elapsed.TotalSeconds;
             engine.Step((float)Math.Clamp(now - lastStep, 0, LongestStep));
@@ -150,16 +169,19 @@ internal sealed class FrameLoop
                     Log.Line($"Ready in {ProcessClock.Milliseconds:F0} ms");
                 }
             }
-            if (_runtime.Options.QuitWhenReady && readyLogged && !_runtime.HasBackgroundWork && !shotPending)
+            if (QuitNow(readyLogged, shotPending))
             {
                 return;
             }
 
-            var busy = drew || hadInput || engine.WantsFrames;
+            busy = drew || hadInput || engine.WantsFrames;
             var rest = busy ? frameStart + ActiveFrameSeconds - clock.Elapsed.TotalSeconds : IdleWaiter.Nap.TotalSeconds;
             _idle.Rest(TimeSpan.FromSeconds(Math.Max(0, rest)));
         }
     }
+
+    private bool QuitNow(bool readyLogged, bool shotPending) =>
+        _runtime.Options.QuitWhenReady && readyLogged && !_runtime.HasBackgroundWork && !shotPending;
 
     private bool ShotDue(bool ready, long framesDrawn) =>
         _desktop.QuitAfterFirstFrame ? framesDrawn == 0

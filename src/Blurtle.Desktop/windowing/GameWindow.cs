@@ -67,7 +67,8 @@ internal sealed class GameWindow
         var fitted = FitMonitor(size);
         _openedAt = size;
         _windowed = fitted;
-        if (fitted.Width != Raylib.GetScreenWidth() || fitted.Height != Raylib.GetScreenHeight())
+        var resized = fitted.Width != Raylib.GetScreenWidth() || fitted.Height != Raylib.GetScreenHeight();
+        if (resized)
         {
             Raylib.SetWindowSize(fitted.Width, fitted.Height);
             var monitor = Raylib.GetCurrentMonitor();
@@ -79,6 +80,12 @@ internal sealed class GameWindow
         if (fullscreen)
         {
             ToggleFullscreen();
+            var monitor = Raylib.GetCurrentMonitor();
+            WaitForSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        }
+        else if (resized)
+        {
+            WaitForSize(fitted.Width, fitted.Height);
         }
     }
 
@@ -114,6 +121,40 @@ internal sealed class GameWindow
         }
         settings.SetInt(WidthKey, _windowed.Width);
         settings.SetInt(HeightKey, _windowed.Height);
+    }
+
+    /// <summary>
+    /// raylib takes a new size (its viewport and drawing area) only when the window system confirms it
+    /// with an event; a first frame drawn before that would fill only part of the window. A window
+    /// manager may also refuse the size, so the wait is short.
+    /// </summary>
+    private static void WaitForSize(int width, int height)
+    {
+        var deadline = Environment.TickCount64 + 250;
+        while (Raylib.GetRenderWidth() != width || Raylib.GetRenderHeight() != height)
+        {
+            if (Environment.TickCount64 > deadline)
+            {
+                return;
+            }
+            Thread.Sleep(2);
+            Raylib.PollInputEvents();
+        }
+        PrimeDrawingArea();
+    }
+
+    /// <summary>
+    /// Shows one empty frame at the new size. Mesa's software renderer under Xvfb hands the first frame
+    /// after a resize that follows no frame at all the window's old, smaller drawing area, so a window
+    /// that opened larger than its first guess would keep a black part. Later resizes come after frames
+    /// and need none of this. No input is polled here, so no press is lost between two polls.
+    /// </summary>
+    private static void PrimeDrawingArea()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
     }
 
     /// <summary>A remembered size from a bigger monitor must not open the window past this one's edges.</summary>

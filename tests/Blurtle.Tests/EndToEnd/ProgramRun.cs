@@ -7,6 +7,10 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors)
 {
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromMinutes(2);
 
+    /// <summary>The size of the virtual display <see cref="GameOnDisplay"/> runs the game in.</summary>
+    public const int DisplayWidth = 1920;
+    public const int DisplayHeight = 1080;
+
     public string Everything => $"exit {ExitCode}\n--- stdout\n{Output}\n--- stderr\n{Errors}";
 
     public static async Task<ProgramRun> Start(string program, IEnumerable<string> arguments, TimeSpan? timeout = null, IReadOnlyDictionary<string, string?>? environment = null)
@@ -59,5 +63,5 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors)
 
     /// <summary>The game in a virtual display of its own.</summary>
     public static Task<ProgramRun> GameOnDisplay(string dll, string[] arguments, IReadOnlyDictionary<string, string?>? environment = null) =>
-        Start("xvfb-run", ["-a", "-s", "-screen 0 1920x1080x24 -noreset", "dotnet", dll, .. arguments], environment: environment);
+        Start("xvfb-run", ["-a", "-s", $"-screen 0 {DisplayWidth}x{DisplayHeight}x24 -noreset", "dotnet", dll, .. arguments], environment: environment);
 }

@@ -9,6 +9,8 @@ public sealed class ScriptTests
     [Theory]
     [InlineData("launch-to-setup.sh")]
     [InlineData("quit-cleanly.sh")]
+    [InlineData("play-game.sh")]
+    [InlineData("custom-game.sh")]
     public async Task Script_passes(string script)
     {
         EndToEndEnvironment.RequireTools("bash", "Xvfb", "xdotool", "import");

@@ -34,8 +34,7 @@ public sealed class WindowTests : IDisposable
         Assert.True(run.ExitCode == 0, run.Everything);
         Assert.Contains("Ready in", run.Errors);
         Assert.Equal((width, height), PngSize(Shot));
-        // A frame read back from the wrong buffer is one flat colour and compresses to almost nothing.
-        Assert.True(new FileInfo(Shot).Length > 10_000, $"the screenshot is suspiciously small\n{run.Everything}");
+        AssertPaintedAllOver(Shot);
     }
 
     [Fact]
@@ -51,6 +50,37 @@ public sealed class WindowTests : IDisposable
 
         Assert.True(run.ExitCode == 0, run.Everything);
         Assert.Equal((1000, 600), PngSize(Shot));
+        AssertPaintedAllOver(Shot);
+    }
+
+    [Fact]
+    public async Task Full_screen_fills_the_display()
+    {
+        var dll = RequireDisplayAndGame();
+
+        var run = await ProgramRun.GameOnDisplay(dll, ReadyShot("--fullscreen"));
+
+        Assert.True(run.ExitCode == 0, run.Everything);
+        Assert.Equal((ProgramRun.DisplayWidth, ProgramRun.DisplayHeight), PngSize(Shot));
+        AssertPaintedAllOver(Shot);
+    }
+
+    [Fact]
+    public async Task A_log_grown_past_a_megabyte_keeps_its_newest_whole_lines()
+    {
+        var dll = RequireDisplayAndGame();
+        var lines = Enumerable.Range(0, 100_000).Select(i => $"old line {i}").ToArray();
+        File.WriteAllLines(data.File("blurtle.log"), lines);
+        Assert.True(new FileInfo(data.File("blurtle.log")).Length > 1024 * 1024);
+
+        var run = await ProgramRun.GameOnDisplay(dll, ReadyShot());
+
+        Assert.True(run.ExitCode == 0, run.Everything);
+        var kept = File.ReadAllLines(data.File("blurtle.log"));
+        Assert.True(new FileInfo(data.File("blurtle.log")).Length < 300 * 1024, "the log was not trimmed");
+        Assert.Matches(@"^old line \d+$", kept[0]);
+        Assert.Contains(lines[^1], kept);
+        Assert.Contains(kept, l => l.StartsWith("Ready in", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -88,6 +118,29 @@ public sealed class WindowTests : IDisposable
 
         Assert.True(run.ExitCode == 2, run.Everything);
         Assert.Contains("yes please", run.Errors);
+    }
+
+    /// <summary>
+    /// The launch screen has its background everywhere: a black corner means part of the window was
+    /// never drawn, and a screen of one colour means nothing was drawn on it.
+    /// </summary>
+    private static void AssertPaintedAllOver(string path)
+    {
+        var picture = PngPicture.Read(path);
+        var (w, h) = (picture.Width, picture.Height);
+        foreach (var (x, y) in new[] { (1, 1), (w - 2, 1), (1, h - 2), (w - 2, h - 2), (w / 2, h / 2) })
+        {
+            Assert.True(picture[x, y] != (0, 0, 0), $"{path} is black at ({x}, {y})");
+        }
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (var y = 0; y < h; y += 7)
+        {
+            for (var x = 0; x < w; x += 7)
+            {
+                colours.Add(picture[x, y]);
+            }
+        }
+        Assert.True(colours.Count > 10, $"{path} shows almost nothing ({colours.Count} colours)");
     }
 
     /// <summary>Width and height from a PNG's header chunk.</summary>

@@ -23,7 +23,7 @@ public sealed class ClipReaderTests
         {
             Assert.Equal(TinyClip.Picture(i / 2), clip.ReadFrame(i));
         }
-        Assert.Equal(ClipAudioFormat.Qoa, Assert.Single(clip.AudioTracks).Format);
+        Assert.Equal(ClipAudioFormat.Ogg, Assert.Single(clip.AudioTracks).Format);
         Assert.Equal(TinyClip.Sound, clip.ReadAudio(0));
     }
 

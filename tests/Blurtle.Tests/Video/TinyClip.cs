@@ -17,7 +17,7 @@ internal static class TinyClip
         }
         if (audio)
         {
-            writer.AddAudio(ClipAudioFormat.Qoa, Sound);
+            writer.AddAudio(ClipAudioFormat.Ogg, Sound);
         }
         return writer;
     }

@@ -10,7 +10,7 @@ public sealed class VideoControllerTests
     {
         VideoController? controller = null;
         GameObject? panel = null, off = null;
-        var engine = TestScenes.NewEngine(("Panel", s =>
+        void Layout(Scene s)
         {
             var canvas = TestScenes.Canvas(s);
             panel = canvas.CreateChild("Panel");
@@ -19,7 +19,9 @@ public sealed class VideoControllerTests
             controller = canvas.AddComponent<VideoController>();
             controller.videoUi = panel;
             controller.vp = player;
-        }));
+        }
+
+        var engine = TestScenes.NewEngine(("Panel", Layout));
         engine.Scenes.LoadScene("Panel");
         engine.Step(1f / 60f);
         return (controller!, panel!, off!);

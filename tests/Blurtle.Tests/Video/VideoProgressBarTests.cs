@@ -13,7 +13,7 @@ public sealed class VideoProgressBarTests
     private static (Blurtle.Platform.Engine.Engine Engine, VideoProgressBar Bar) Build(IVideoPlayer player, int width = 1920, int height = 1080, bool turned = false)
     {
         VideoProgressBar? bar = null;
-        var engine = TestScenes.NewEngine(("Bar", s =>
+        void Layout(Scene s)
         {
             var canvas = TestScenes.Canvas(s);
             var holder = canvas.CreateChild("Holder");
@@ -24,7 +24,9 @@ public sealed class VideoProgressBarTests
             go.AddComponent<Image>().FillHorizontal = true;
             bar = go.AddComponent<VideoProgressBar>();
             bar.videoPlayer = player;
-        }));
+        }
+
+        var engine = TestScenes.NewEngine(("Bar", Layout));
         engine.SetScreenSize(width, height);
         engine.Scenes.LoadScene("Bar");
         engine.Step(Frame);

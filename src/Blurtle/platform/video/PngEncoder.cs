@@ -10,6 +10,9 @@ namespace Blurtle.Platform.Video;
 /// </summary>
 public static class PngEncoder
 {
+    // The PNG chunk checksum (CRC-32, ISO 3309), by the usual table.
+    private static readonly uint[] CrcTable = MakeCrcTable();
+
     private static ReadOnlySpan<byte> Signature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
 
     /// <param name="pixels">Rows top to bottom, <paramref name="channels"/> bytes a pixel (3: RGB, 4: RGBA).</param>
@@ -117,9 +120,6 @@ public static class PngEncoder
         BinaryPrimitives.WriteUInt32BigEndian(word, crc);
         output.Write(word);
     }
-
-    // The PNG chunk checksum (CRC-32, ISO 3309), by the usual table.
-    private static readonly uint[] CrcTable = MakeCrcTable();
 
     private static uint Crc(uint crc, ReadOnlySpan<byte> bytes)
     {
