@@ -1,5 +1,5 @@
-using Blurtle.Play;
 using Blurtle.Platform.Engine;
+using Blurtle.Play;
 using Blurtle.Setup;
 
 namespace Blurtle.Shell;

@@ -14,8 +14,10 @@ public sealed class SceneTests
             {
                 kept = s.CreateRoot("Kept").AddComponent<Recorder>();
                 local = s.CreateRoot("Local").AddComponent<Recorder>();
-            }),
-            ("B", _ => { }));
+            }
+        ),
+            ("B", _ => { }
+        ));
         engine.Scenes.LoadScene("A");
         engine.Step(0.016f);
         engine.DontDestroyOnLoad(kept!.gameObject);
@@ -39,7 +41,8 @@ public sealed class SceneTests
             var r = s.CreateRoot("R").AddComponent<Recorder>();
             found = s.Engine.FindObjectOfType<Recorder>();
             Assert.Empty(r.Calls);
-        }));
+        }
+        ));
         engine.Scenes.LoadScene("A");
         engine.Step(0.016f);
         Assert.NotNull(found);
@@ -75,7 +78,8 @@ public sealed class SceneTests
         {
             parent = s.CreateRoot("P");
             child = parent.CreateChild("C").AddComponent<Recorder>();
-        }));
+        }
+        ));
         engine.Scenes.LoadScene("A");
         engine.Step(0.016f);
         parent!.Destroy();

@@ -1,8 +1,8 @@
 using Blurtle.Content;
 using Blurtle.Platform.Device;
-using Blurtle.Tests.Content;
 using Blurtle.Platform.Engine;
 using Blurtle.Shell;
+using Blurtle.Tests.Content;
 
 namespace Blurtle.Tests.Shell;
 
