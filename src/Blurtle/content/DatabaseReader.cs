@@ -10,9 +10,9 @@ namespace Blurtle.Content;
 /// Reads the content database tree into the content lists. Every list keeps the order of the
 /// tree's children. The reading operations never fail on a JSON tree: a part that lacks a key the
 /// game cannot do without (a pack's "ActiveGlobal", a language's "Active" or "Label", a topic's
-/// "t") is left out with a log line instead of producing a half-filled record. The loader goes
-/// through <see cref="TryRead"/>, which refuses such a tree so that it is neither played nor
-/// cached. A key whose node is an object or array where a value belongs counts as absent.
+/// "t") is left out with a log line instead of producing a half-filled record. The loader plays
+/// the rest of such a tree but does not cache it, and the content build refuses it. A key whose
+/// node is an object or array where a value belongs counts as absent.
 /// </summary>
 public static class DatabaseReader
 {
@@ -30,27 +30,42 @@ public static class DatabaseReader
     ];
 
     /// <summary>
-    /// Reads letters then topics for the loader, which falls back to its other sources when this
-    /// fails. False, with the reason, when the tree is not one the game should run on or cache:
-    /// its root is not an object, it has no topic packs, or some pack, language or topic lacks a
-    /// key the game cannot do without (the lenient operations below would leave those out).
+    /// Reads letters then topics for the content author's build, which must not ship a tree the game
+    /// would only half read. False, with the reason, when the tree is unusable (see
+    /// <see cref="TryReadUsable"/>) or some pack, language or topic lacks a key the game cannot do without.
     /// </summary>
     public static bool TryRead(DataSnapshot data, [NotNullWhen(true)] out ContentSet? content, out string error)
     {
+        if (!TryReadUsable(data, out content, out error, out var leftOut))
+        {
+            return false;
+        }
+        if (leftOut.Count > 0)
+        {
+            content = null;
+            error = "the tree is incomplete: " + Describe(leftOut);
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Reads letters then topics for the loader. False, with the reason, when the tree is not one the
+    /// game can run on: its root is not an object, or it has no topic packs. Parts that lack a key the
+    /// game cannot do without are left out and named in <paramref name="leftOut"/>; the rest is read.
+    /// </summary>
+    public static bool TryReadUsable(DataSnapshot data, [NotNullWhen(true)] out ContentSet? content, out string error, out IReadOnlyList<string> leftOut)
+    {
         content = null;
+        var problems = new List<string>();
+        leftOut = problems;
         if (data.Element.ValueKind != JsonValueKind.Object)
         {
             error = $"the tree's root is not an object ({data.Element.ValueKind})";
             return false;
         }
-        var problems = new List<string>();
         var letters = LoadAllLettersFromDatabase(data);
         var topics = ReadTopics(data, problems);
-        if (problems.Count > 0)
-        {
-            error = "the tree is incomplete: " + problems[0] + (problems.Count > 1 ? $" (and {problems.Count - 1} more)" : "");
-            return false;
-        }
         if (topics.DynamicPacks == 0)
         {
             error = "the tree has no topic packs";
@@ -60,6 +75,10 @@ public static class DatabaseReader
         error = "";
         return true;
     }
+
+    /// <summary>The first part left out, and how many more.</summary>
+    public static string Describe(IReadOnlyList<string> leftOut) =>
+        leftOut.Count == 0 ? "" : leftOut[0] + (leftOut.Count > 1 ? $" (and {leftOut.Count - 1} more)" : "");
 
     /// <summary>The three letter tables from "Letters"/EN, RU and ES; a missing table is empty.</summary>
     public static LetterGroup LoadAllLettersFromDatabase(DataSnapshot data)

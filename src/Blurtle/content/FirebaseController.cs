@@ -80,12 +80,18 @@ public sealed class FirebaseController : Component
             return;
         }
         var error = result.Error;
-        if (result.Success && DatabaseReader.TryRead(result.Snapshot, out var content, out error))
+        IReadOnlyList<string> leftOut = Array.Empty<string>();
+        if (result.Success && DatabaseReader.TryReadUsable(result.Snapshot, out var content, out error, out leftOut))
         {
             _data = result.Snapshot;
-            _fromDatabase = true;
             Install(content.Letters);
             Install(content.Topics);
+            // A tree with parts left out is good enough for this run, but must not replace a complete cache.
+            _fromDatabase = leftOut.Count == 0;
+            if (!_fromDatabase)
+            {
+                Log.Line($"Content database incomplete, playing the rest and keeping the cache: {DatabaseReader.Describe(leftOut)}");
+            }
         }
         else
         {

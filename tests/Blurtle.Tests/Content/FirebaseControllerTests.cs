@@ -107,7 +107,17 @@ public sealed class FirebaseControllerTests : IAsyncLifetime
         Assert.True(loader.DynamicPacks > 0);
         Assert.DoesNotContain(files.Saves, f => CacheOrder.Contains(f));
         Assert.Equal(cached, string.Join("\n", CacheOrder.Select(f => File.ReadAllText(Path.Combine(dir, f)))));
-        Assert.Contains(h.LogLines, l => l.StartsWith("Content database not used", StringComparison.Ordinal) || l.Contains("skipped", StringComparison.OrdinalIgnoreCase));
+        Assert.Contains(h.LogLines, l => l.StartsWith("Content database", StringComparison.Ordinal));
+        if (fault == "no-active-global")
+        {
+            // The pack without its flag is left out; the rest of the fetched tree is played.
+            Assert.Equal(4, loader.DynamicPacks);
+            Assert.Contains("Skip pack BaseFamily: no \"ActiveGlobal\"", h.LogLines);
+        }
+        if (fault == "no-topic-text")
+        {
+            Assert.Contains(h.LogLines, l => l.StartsWith("Skip topic BaseFamily/EN/", StringComparison.Ordinal));
+        }
     }
 
     [Fact]
