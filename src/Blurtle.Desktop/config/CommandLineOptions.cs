@@ -10,7 +10,7 @@ namespace Blurtle.Desktop.Config;
 /// </summary>
 internal static class CommandLineOptions
 {
-    public static readonly IReadOnlyList<OptionSpec> All =
+    public static readonly IReadOnlyList<OptionDefinition> All =
     [
         new("--data-dir", "DataDir", "DIR", "keep settings, cache, custom topics and the log in DIR"),
         new("--offline", "Offline", null, "never contact the content database; play the shipped or cached content"),
@@ -44,13 +44,13 @@ internal static class CommandLineOptions
             }
             var eq = arg.IndexOf('=');
             var name = eq < 0 ? arg : arg[..eq];
-            var spec = All.FirstOrDefault(o => o.Name == name);
-            if (spec is null)
+            var option = All.FirstOrDefault(o => o.Name == name);
+            if (option is null)
             {
                 return Fail($"Unknown option \"{name}\".");
             }
             string value;
-            if (spec.IsSwitch)
+            if (option.IsSwitch)
             {
                 value = eq < 0 ? "true" : arg[(eq + 1)..];
                 if (!bool.TryParse(value, out _))
@@ -68,13 +68,13 @@ internal static class CommandLineOptions
             }
             else
             {
-                return Fail($"Option {name} needs a value ({spec.ValueName}).");
+                return Fail($"Option {name} needs a value ({option.ValueName}).");
             }
-            if (spec.IsValid is { } isValid && !isValid(value))
+            if (option.IsValid is { } isValid && !isValid(value))
             {
-                return Fail($"Option {name} wants {spec.ValueName} (got \"{value}\").");
+                return Fail($"Option {name} wants {option.ValueName} (got \"{value}\").");
             }
-            config.Add($"--{spec.Key}={value}");
+            config.Add($"--{option.Key}={value}");
         }
         return new ParsedCommandLine(config, false, null);
     }

@@ -4,7 +4,7 @@ namespace Blurtle.Desktop.Config;
 /// One command-line option: its spelling, the configuration key it sets, its value's name (null for a
 /// switch), and what a value must look like (checked before anything starts, so a typo is reported at once).
 /// </summary>
-internal sealed record OptionSpec(string Name, string Key, string? ValueName, string Help, Func<string, bool>? IsValid = null)
+internal sealed record OptionDefinition(string Name, string Key, string? ValueName, string Help, Func<string, bool>? IsValid = null)
 {
     public bool IsSwitch => ValueName is null;
 }
