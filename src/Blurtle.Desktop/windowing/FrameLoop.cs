@@ -70,6 +70,7 @@ internal sealed class FrameLoop
         var readyLogged = false;
         var shotPending = _desktop.Screenshot is not null;
         var busy = true;
+        var trace = new FrameTrace(Environment.GetEnvironmentVariable("BLURTLE_FRAME_TRACE") == "1");
 
         while (true)
         {
@@ -174,6 +175,7 @@ internal sealed class FrameLoop
                 return;
             }
 
+            trace.Frame(clock.Elapsed.TotalSeconds, clock.Elapsed.TotalSeconds - frameStart, drew);
             busy = drew || hadInput || engine.WantsFrames;
             var rest = busy ? frameStart + ActiveFrameSeconds - clock.Elapsed.TotalSeconds : IdleWaiter.Nap.TotalSeconds;
             _idle.Rest(TimeSpan.FromSeconds(Math.Max(0, rest)));
