@@ -15,7 +15,7 @@ namespace Blurtle.Play;
 public sealed class TopicSelection : Component
 {
     public const string CustomPackName = "Custom";
-    public const string CustomTopicsFile = "CustomQuestions.txt";
+    public const string CustomTopicsFile = Setup.CustomTopicsFile.FileName;
     public const int MaxCustomTopics = 5;
 
     public int IntSelectedTopicNumber;
@@ -82,17 +82,12 @@ public sealed class TopicSelection : Component
             SubAddNewTopic(topic);
         }
         var files = Engine.Services.Find<IFileStore>();
-        if (GameControl.control?.customGame != true || files == null || !files.Exists(CustomTopicsFile))
+        if (GameControl.control?.customGame != true || files == null)
         {
             return;
         }
-        var raw = files.Load(CustomTopicsFile);
-        if (raw.Length == 0)
-        {
-            return;
-        }
-        var pieces = raw.Split('@');
-        for (var i = 0; i < pieces.Length && i < MaxCustomTopics; i++)
+        var pieces = Setup.CustomTopicsFile.Read(files);
+        for (var i = 0; i < pieces.Count && i < MaxCustomTopics; i++)
         {
             SubAddNewTopic(CurrentLanguage, CustomPackName, pieces[i], 0, 0, "u" + i.ToString(CultureInfo.InvariantCulture));
         }
