@@ -382,8 +382,16 @@ public sealed class PregameSplash : Component
 
         SPlayerPrefs.SetInt(TopicsToPlayKey, (int)SliTopicsToPlay.value);
         SPlayerPrefs.SetInt(DesiredGameLengthKey, IntDesiredGameLength);
-        // The encrypted entries live in the same platform settings, so one flush writes both.
-        Settings.Save();
+        // The encrypted entries live in the same platform settings, so one flush writes both. A disk that
+        // refuses the flush must not keep the table from playing: the choices are still in memory.
+        try
+        {
+            Settings.Save();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Line($"Settings not saved: {e.Message}");
+        }
     }
 
     public void FunSetPlayerPrefSelected(string StrPrefName, bool BooSelected) => SPlayerPrefs.SetInt(StrPrefName, BooSelected ? 1 : 0);
