@@ -186,6 +186,8 @@ public static class Program
         var runtime = GameRuntime.Create(options, device, store, settings, size.Width, size.Height);
         // The launch screen is built at the first frame, so the help video's player is in place for it.
         runtime.Engine.Services.Set<IVideoPlayerFactory>(new RaylibVideoPlayerFactory());
+        // At the table a fault in one handler is logged and the game goes on.
+        runtime.Engine.ContinueAfterErrors = true;
         // The first frame builds the launch screen and loads the content: a good part of start-up that
         // needs no window, so it is stepped here too (with no time passing) rather than after the window.
         runtime.Engine.Step(0);

@@ -22,6 +22,14 @@ internal sealed class Recorder : Component
 
     public void Third() => Shared.Add("Third");
 
+    public void Fail() => throw new InvalidOperationException("broken");
+
+    public IEnumerator FailingRoutine()
+    {
+        yield return new WaitForSeconds(0.1f);
+        throw new InvalidOperationException("broken routine");
+    }
+
     public IEnumerator Ticker(float every)
     {
         while (true)

@@ -109,4 +109,25 @@ public sealed class SchedulingTests
         Assert.Equal(new[] { 0, 1, 2 }, seen);
         Assert.Equal(5, random.Range(5, 5));
     }
+
+    [Fact]
+    public void With_errors_reported_a_failing_timed_call_is_logged_and_the_frame_goes_on()
+    {
+        var (engine, r) = OneRecorder();
+        var lines = new List<string>();
+        using var sink = Log.Attach(lines.Add);
+        engine.ContinueAfterErrors = true;
+        r.Invoke("Fail", 0.1f);
+        r.Invoke("First", 0.1f);
+        r.StartCoroutine(r.FailingRoutine());
+        engine.Run(0.5);
+        Assert.Equal(new[] { "First" }, Recorder.Shared);
+        Assert.Contains(lines, l => l.StartsWith("Error in Recorder.Fail: System.InvalidOperationException: broken", StringComparison.Ordinal));
+        Assert.Single(lines, l => l.StartsWith("Error in Recorder routine", StringComparison.Ordinal));
+        Assert.False(engine.Scheduler.IsBusy);
+
+        engine.ContinueAfterErrors = false;
+        r.Invoke("Fail", 0f);
+        Assert.ThrowsAny<Exception>(() => engine.Step(0.016f));
+    }
 }

@@ -54,6 +54,32 @@ public sealed class Engine
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>
+    /// When set, a failure inside a component's step, a handler, a routine, a timed call or posted work is
+    /// logged and the frame goes on, so one fault does not end a party's game. Tests leave it off so that
+    /// every fault surfaces.
+    /// </summary>
+    public bool ContinueAfterErrors { get; set; }
+
+    /// <summary>Runs one piece of game code under <see cref="ContinueAfterErrors"/>.</summary>
+    public void Guard(Action action, string what)
+    {
+        if (!ContinueAfterErrors)
+        {
+            action();
+            return;
+        }
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            var inner = e is System.Reflection.TargetInvocationException { InnerException: { } cause } ? cause : e;
+            Log.Line($"Error in {what}: {inner}");
+        }
+    }
+
     /// <summary>Scenes in drawing order: the kept-alive objects first, then the loaded screens in load order.</summary>
     public IEnumerable<Scene> LoadedScenes
     {
@@ -118,12 +144,12 @@ public sealed class Engine
         {
             if (c.Started && c.IsActiveAndEnabled)
             {
-                c.Update();
+                Guard(c.Update, c.GetType().Name + ".Update");
             }
         }
         Scheduler.Tick();
         Tweens.Tick(DeltaTime);
-        MainThread.Drain();
+        MainThread.Drain(Guard);
         FlushCreation();
         _live.RemoveAll(c => c.IsDestroyed);
     }
@@ -147,7 +173,7 @@ public sealed class Engine
                 }
                 c.Awoken = true;
                 _live.Add(c);
-                c.Awake();
+                Guard(c.Awake, c.GetType().Name + ".Awake");
             }
         }
         foreach (var c in _live.ToArray())
@@ -155,7 +181,7 @@ public sealed class Engine
             if (!c.Started && c.IsActiveAndEnabled)
             {
                 c.Started = true;
-                c.Start();
+                Guard(c.Start, c.GetType().Name + ".Start");
             }
         }
         if (_pendingAwake.Count > 0)

@@ -18,11 +18,11 @@ public sealed class MainThreadQueue
         Posted?.Invoke();
     }
 
-    internal void Drain()
+    internal void Drain(Action<Action, string> guard)
     {
         while (_work.TryDequeue(out var work))
         {
-            work();
+            guard(work, "posted work");
         }
     }
 }

@@ -65,7 +65,7 @@ public sealed class Scheduler
             }
             if (now + 1e-9 >= routine.ResumeAt)
             {
-                Advance(routine);
+                _engine.Guard(() => Advance(routine), routine.Owner.GetType().Name + " routine");
             }
         }
         _routines.RemoveAll(r => r.IsFinished);
@@ -76,23 +76,20 @@ public sealed class Scheduler
             _calls.Remove(call);
             if (!call.Owner.IsDestroyed)
             {
-                call.Method.Invoke(call.Owner, null);
+                _engine.Guard(() => call.Method.Invoke(call.Owner, null), $"{call.Owner.GetType().Name}.{call.Method.Name}");
             }
         }
     }
 
     private void Advance(Coroutine routine)
     {
-        if (routine.Owner.IsDestroyed)
+        // Counted as finished unless it yields again, so a routine that throws is not resumed.
+        routine.IsFinished = true;
+        if (routine.Owner.IsDestroyed || !routine.Body.MoveNext())
         {
-            routine.IsFinished = true;
             return;
         }
-        if (!routine.Body.MoveNext())
-        {
-            routine.IsFinished = true;
-            return;
-        }
+        routine.IsFinished = false;
         routine.ResumeAt = routine.Body.Current switch
         {
             WaitForSeconds w => _engine.Time + w.Seconds,

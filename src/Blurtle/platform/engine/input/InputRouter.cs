@@ -48,30 +48,35 @@ public sealed class InputRouter
         while (_queue.TryDequeue(out var e))
         {
             _engine.MarkDirty();
-            switch (e)
-            {
-                case InputEvent.PointerDown d:
-                    Down(d.Position);
-                    break;
-                case InputEvent.PointerMove m:
-                    Move(m.Position);
-                    break;
-                case InputEvent.PointerUp u:
-                    Up(u.Position);
-                    break;
-                case InputEvent.Wheel w:
-                    Handler<IScrollHandler>(HitTest(w.Position))?.OnScroll(w.Delta);
-                    break;
-                case InputEvent.KeyDown k:
-                    Key(k);
-                    break;
-                case InputEvent.TextTyped t when Focused != null:
-                    Focused.Type(char.ConvertFromUtf32(t.CodePoint));
-                    break;
-                case InputEvent.Paste p when Focused != null:
-                    Focused.Type(p.Text);
-                    break;
-            }
+            _engine.Guard(() => Dispatch(e), "input");
+        }
+    }
+
+    private void Dispatch(InputEvent e)
+    {
+        switch (e)
+        {
+            case InputEvent.PointerDown d:
+                Down(d.Position);
+                break;
+            case InputEvent.PointerMove m:
+                Move(m.Position);
+                break;
+            case InputEvent.PointerUp u:
+                Up(u.Position);
+                break;
+            case InputEvent.Wheel w:
+                Handler<IScrollHandler>(HitTest(w.Position))?.OnScroll(w.Delta);
+                break;
+            case InputEvent.KeyDown k:
+                Key(k);
+                break;
+            case InputEvent.TextTyped t when Focused != null:
+                Focused.Type(char.ConvertFromUtf32(t.CodePoint));
+                break;
+            case InputEvent.Paste p when Focused != null:
+                Focused.Type(p.Text);
+                break;
         }
     }
 
