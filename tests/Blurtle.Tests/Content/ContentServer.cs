@@ -1,11 +1,8 @@
 using System.Net;
 using System.Text.Json.Nodes;
+using Blurtle.Tests.Database;
 using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Logging;
 
 namespace Blurtle.Tests.Content;
 
@@ -35,15 +32,9 @@ public sealed class ContentServer : IAsyncDisposable
 
     public static async Task<ContentServer> StartAsync()
     {
-        var builder = WebApplication.CreateSlimBuilder();
-        builder.Logging.ClearProviders();
-        var app = builder.Build();
-        app.Urls.Add("http://127.0.0.1:0");
         ContentServer? server = null;
-        app.Run(context => server!.Answer(context));
-        await app.StartAsync();
-        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        server = new ContentServer(app, address.TrimEnd('/'));
+        var (app, baseUrl) = await LoopbackServer.StartAsync(context => server!.Answer(context));
+        server = new ContentServer(app, baseUrl);
         return server;
     }
 

@@ -1,11 +1,7 @@
 using System.Net;
 using System.Text;
 using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Logging;
 
 namespace Blurtle.Tests.Database;
 
@@ -31,14 +27,8 @@ public sealed class TreeServer : IAsyncDisposable
 
     public static async Task<TreeServer> StartAsync()
     {
-        var builder = WebApplication.CreateSlimBuilder();
-        builder.Logging.ClearProviders();
-        var app = builder.Build();
-        app.Urls.Add("http://127.0.0.1:0");
-        app.Run(Answer);
-        await app.StartAsync();
-        string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        return new TreeServer(app, address.TrimEnd('/'));
+        var (app, baseUrl) = await LoopbackServer.StartAsync(Answer);
+        return new TreeServer(app, baseUrl);
     }
 
     private static async Task Answer(HttpContext context)

@@ -1,5 +1,6 @@
 using Blurtle.Shell;
 using Blurtle.State;
+using Blurtle.Tests.FileStore;
 
 namespace Blurtle.Tests.Setup;
 
@@ -8,7 +9,7 @@ public sealed class StartWithoutStorageTests
     [Fact]
     public void A_disk_that_refuses_the_settings_does_not_keep_the_game_from_starting()
     {
-        using var h = Harness.Harness.Start(settings: new UnsavableSettings());
+        using var h = Harness.Harness.Start(settings: new UnwritableSettings());
         h.Tap("QuickGame");
         h.Frames(2);
         Assert.Equal(ScreenNames.Setup, h.ActiveScene);

@@ -1,6 +1,7 @@
 using Blurtle.Platform.FileStore;
 using Blurtle.Shell;
 using Blurtle.State;
+using Blurtle.Tests.FileStore;
 
 namespace Blurtle.Tests.Video;
 
