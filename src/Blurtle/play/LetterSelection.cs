@@ -110,9 +110,9 @@ public sealed class LetterSelection : Component
         }
         foreach (var delay in FlickerDelays)
         {
-            Invoke(nameof(SubRandomLetter), delay);
+            Invoke(SubRandomLetter, delay);
         }
-        Invoke(nameof(SubSelectedLetter), FinalPickDelay);
+        Invoke(SubSelectedLetter, FinalPickDelay);
     }
 
     /// <summary>One flicker step: a random letter of the alphabet, never the wildcard, never the one just shown.</summary>

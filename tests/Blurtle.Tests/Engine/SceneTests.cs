@@ -96,7 +96,7 @@ public sealed class SceneTests
         engine.Scenes.LoadScene("A");
         engine.Step(0.016f);
         Assert.False(engine.WantsFrames);
-        r!.Invoke("First", 1f);
+        r!.Invoke(r.First, 1f);
         Assert.True(engine.WantsFrames);
     }
 }

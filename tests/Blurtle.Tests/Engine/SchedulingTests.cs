@@ -20,9 +20,9 @@ public sealed class SchedulingTests
     public void Timed_calls_due_in_the_same_frame_run_in_the_order_they_were_scheduled()
     {
         var (engine, r) = OneRecorder();
-        r.Invoke("Third", 0.30f);
-        r.Invoke("First", 0.30f);
-        r.Invoke("Second", 0.10f);
+        r.Invoke(r.Third, 0.30f);
+        r.Invoke(r.First, 0.30f);
+        r.Invoke(r.Second, 0.10f);
         engine.Step(0.5f);
         Assert.Equal(new[] { "Third", "First", "Second" }, Recorder.Shared);
     }
@@ -31,12 +31,46 @@ public sealed class SchedulingTests
     public void Timed_calls_wait_for_their_delay_and_several_can_be_pending()
     {
         var (engine, r) = OneRecorder();
-        r.Invoke("First", 0.05f);
-        r.Invoke("Second", 0.2f);
+        r.Invoke(r.First, 0.05f);
+        r.Invoke(r.Second, 0.2f);
         engine.Run(0.1);
         Assert.Equal(new[] { "First" }, Recorder.Shared);
         engine.Run(0.15);
         Assert.Equal(new[] { "First", "Second" }, Recorder.Shared);
+        Assert.False(engine.Scheduler.IsBusy);
+    }
+
+    [Fact]
+    public void A_handle_cancels_just_its_call_and_a_name_cancels_only_that_methods_calls()
+    {
+        var (engine, r) = OneRecorder();
+        var early = r.Invoke(r.First, 0.1f);
+        var late = r.Invoke(r.First, 0.2f);
+        r.Invoke(r.Second, 0.1f);
+        r.Invoke(r.Third, 0.1f);
+        r.Invoke(r.Third, 0.3f);
+        Assert.Equal("First", early.Name);
+        early.Cancel();
+        r.CancelInvoke("Third");
+        Assert.False(early.IsPending);
+        Assert.True(late.IsPending);
+        engine.Run(0.5);
+        Assert.Equal(new[] { "Second", "First" }, Recorder.Shared);
+        Assert.False(late.IsPending);
+        Assert.False(engine.Scheduler.IsBusy);
+    }
+
+    [Fact]
+    public void A_call_cancelled_by_an_earlier_call_of_the_same_frame_does_not_run()
+    {
+        var (engine, r) = OneRecorder();
+        TimedCall? victim = null;
+        r.Invoke(() => victim!.Cancel(), 0.1f);
+        victim = r.Invoke(r.Second, 0.1f);
+        r.Invoke(r.CancelInvoke, 0.1f);
+        r.Invoke(r.Third, 0.1f);
+        engine.Step(0.2f);
+        Assert.Empty(Recorder.Shared);
         Assert.False(engine.Scheduler.IsBusy);
     }
 
@@ -54,7 +88,7 @@ public sealed class SchedulingTests
     public void A_closed_screen_runs_none_of_its_pending_calls_or_routines()
     {
         var (engine, r) = OneRecorder();
-        r.Invoke("First", 0.5f);
+        r.Invoke(r.First, 0.5f);
         r.StartCoroutine(r.Ticker(0.1f));
         Recorder.Shared.Clear();
         engine.Scenes.LoadScene("B");
@@ -117,8 +151,8 @@ public sealed class SchedulingTests
         var lines = new List<string>();
         using var sink = Log.Attach(lines.Add);
         engine.ContinueAfterErrors = true;
-        r.Invoke("Fail", 0.1f);
-        r.Invoke("First", 0.1f);
+        r.Invoke(r.Fail, 0.1f);
+        r.Invoke(r.First, 0.1f);
         r.StartCoroutine(r.FailingRoutine());
         engine.Run(0.5);
         Assert.Equal(new[] { "First" }, Recorder.Shared);
@@ -127,7 +161,7 @@ public sealed class SchedulingTests
         Assert.False(engine.Scheduler.IsBusy);
 
         engine.ContinueAfterErrors = false;
-        r.Invoke("Fail", 0f);
+        r.Invoke(r.Fail, 0f);
         Assert.ThrowsAny<Exception>(() => engine.Step(0.016f));
     }
 }

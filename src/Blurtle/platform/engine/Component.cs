@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 
 namespace Blurtle.Platform.Engine;
 
@@ -46,8 +47,22 @@ public abstract class Component
 
     public void StopCoroutine(Coroutine routine) => routine.Stop();
 
-    /// <summary>Calls the named parameterless method of this component after a delay in seconds.</summary>
-    public void Invoke(string methodName, float delaySeconds) => Engine.Scheduler.Invoke(this, methodName, delaySeconds);
+    /// <summary>
+    /// Calls <paramref name="method"/> after a delay in seconds; the handle cancels just this call. The call is
+    /// known by the method's name as written at the call site (<c>Invoke(SubRandomLetter, 0.1f)</c> is
+    /// "SubRandomLetter"), for the log and for <see cref="CancelInvoke(string)"/>.
+    /// </summary>
+    public TimedCall Invoke(Action method, float delaySeconds, [CallerArgumentExpression(nameof(method))] string methodName = "")
+        => Engine.Scheduler.Invoke(this, method, delaySeconds, MethodNameOf(methodName));
 
+    /// <summary>Cancels every pending timed call of this component.</summary>
     public void CancelInvoke() => Engine.Scheduler.CancelInvokes(this);
+
+    /// <summary>Cancels this component's pending timed calls of the named method.</summary>
+    public void CancelInvoke(string methodName) => Engine.Scheduler.CancelInvokes(this, methodName);
+
+    // "this.SubRandomLetter" or "letters.SubRandomLetter" name the same method as "SubRandomLetter"; a lambda
+    // keeps its text.
+    private static string MethodNameOf(string expression) =>
+        expression.All(c => char.IsLetterOrDigit(c) || c is '_' or '.') ? expression[(expression.LastIndexOf('.') + 1)..] : expression;
 }

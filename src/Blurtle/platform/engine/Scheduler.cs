@@ -1,6 +1,4 @@
 using System.Collections;
-using System.Collections.Concurrent;
-using System.Reflection;
 
 namespace Blurtle.Platform.Engine;
 
@@ -10,8 +8,6 @@ namespace Blurtle.Platform.Engine;
 /// </summary>
 public sealed class Scheduler
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo> MethodCache = new();
-
     private readonly Engine _engine;
     private readonly List<Coroutine> _routines = new();
     private readonly List<TimedCall> _calls = new();
@@ -29,7 +25,7 @@ public sealed class Scheduler
         }
     }
 
-    public int PendingCallCount(Component owner) => _calls.Count(c => c.Owner == owner && !owner.IsDestroyed);
+    public int PendingCallCount(Component owner) => _calls.Count(c => c.Owner == owner && c.IsPending);
 
     public Coroutine StartCoroutine(Component owner, IEnumerator body)
     {
@@ -42,15 +38,17 @@ public sealed class Scheduler
         return routine;
     }
 
-    public void Invoke(Component owner, string methodName, float delaySeconds)
+    /// <summary>Runs <paramref name="body"/> after a delay in seconds, unless the call is cancelled or its owner goes first.</summary>
+    public TimedCall Invoke(Component owner, Action body, float delaySeconds, string name)
     {
-        var method = MethodCache.GetOrAdd((owner.GetType(), methodName), static key =>
-            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
-            ?? throw new MissingMethodException(key.Item1.Name, key.Item2));
-        _calls.Add(new TimedCall(owner, method, _engine.Time + Math.Max(0, delaySeconds), _sequence++));
+        var call = new TimedCall(owner, body, name, _engine.Time + Math.Max(0, delaySeconds), _sequence++);
+        _calls.Add(call);
+        return call;
     }
 
-    public void CancelInvokes(Component owner) => _calls.RemoveAll(c => c.Owner == owner);
+    public void CancelInvokes(Component owner) => Cancel(c => c.Owner == owner);
+
+    public void CancelInvokes(Component owner, string name) => Cancel(c => c.Owner == owner && c.Name == name);
 
     /// <summary>Resumes routines whose wait is over, then runs due timed calls in the order they were scheduled.</summary>
     internal void Tick()
@@ -74,9 +72,11 @@ public sealed class Scheduler
         foreach (var call in due)
         {
             _calls.Remove(call);
-            if (!call.Owner.IsDestroyed)
+            // An earlier call in this frame may have cancelled this one or closed its screen.
+            if (call.IsPending)
             {
-                _engine.Guard(() => call.Method.Invoke(call.Owner, null), $"{call.Owner.GetType().Name}.{call.Method.Name}");
+                call.IsDone = true;
+                _engine.Guard(call.Body, $"{call.Owner.GetType().Name}.{call.Name}");
             }
         }
     }
@@ -100,8 +100,15 @@ public sealed class Scheduler
     private void Prune()
     {
         _routines.RemoveAll(r => r.IsFinished || r.Owner.IsDestroyed);
-        _calls.RemoveAll(c => c.Owner.IsDestroyed);
+        _calls.RemoveAll(c => !c.IsPending);
     }
 
-    private sealed record TimedCall(Component Owner, MethodInfo Method, double Due, long Sequence);
+    private void Cancel(Predicate<TimedCall> match)
+    {
+        foreach (var call in _calls.FindAll(match))
+        {
+            call.Cancel();
+        }
+        _calls.RemoveAll(match);
+    }
 }
