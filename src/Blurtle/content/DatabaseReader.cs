@@ -235,6 +235,7 @@ public static class DatabaseReader
             AccessPreference = false,
             AccessUnused = false,
             id = id,
+            ExcludedLetters = question.Child("x").Value ?? "",
         };
         allTopicsFromDB.Add(topic);
         return true;

@@ -26,6 +26,11 @@ internal static class RecordJson
         w.WriteBoolean("AccessPreference"u8, t.AccessPreference);
         w.WriteBoolean("AccessUnused"u8, t.AccessUnused);
         w.WriteString("id"u8, t.id);
+        // Only cards that skip letters carry the member, so content without any gives the same texts as before.
+        if (t.ExcludedLetters.Length > 0)
+        {
+            w.WriteString("ExcludedLetters"u8, t.ExcludedLetters);
+        }
         w.WriteEndObject();
     }
 
@@ -63,6 +68,7 @@ internal static class RecordJson
             else if (r.ValueTextEquals("AccessPreference"u8)) t.AccessPreference = ReadBool(ref r, "AccessPreference");
             else if (r.ValueTextEquals("AccessUnused"u8)) t.AccessUnused = ReadBool(ref r, "AccessUnused");
             else if (r.ValueTextEquals("id"u8)) t.id = ReadString(ref r, "id");
+            else if (r.ValueTextEquals("ExcludedLetters"u8)) t.ExcludedLetters = ReadString(ref r, "ExcludedLetters");
             else r.Skip();
         }
         End(ref r);

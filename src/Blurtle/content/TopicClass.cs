@@ -12,6 +12,10 @@ public class TopicClass
     public bool AccessUnused;
     public string id = "";
 
+    /// <summary>The letters of this card's language it has almost no answers for (the tree's "x"): the
+    /// roll skips them while the card is shown. Empty for most cards.</summary>
+    public string ExcludedLetters = "";
+
     public TopicClass()
     {
     }
@@ -27,5 +31,6 @@ public class TopicClass
         AccessPreference = _tc.AccessPreference;
         AccessUnused = _tc.AccessUnused;
         id = _tc.id;
+        ExcludedLetters = _tc.ExcludedLetters;
     }
 }

@@ -35,6 +35,15 @@ public sealed class LetterSelection : Component
     public List<string> ListAllLetters = new();
     public List<string> ListAllSubLetters = new();
 
+    /// <summary>Letters the card on show has almost no answers for, in the main and in the second language;
+    /// the final pick skips them and leaves them in the cycle for a later card.</summary>
+    public string StrExcludedLetters = "";
+    public string StrExcludedSubLetters = "";
+
+    /// <summary>The card on show exists in the main language only (the players' own topics): in bilingual
+    /// mode both halves show it in that language, so both show the one letter rolled from its table.</summary>
+    public bool BooOneLanguageTopic;
+
     private static bool Bilingual => GameControl.control?.languageMode == true;
 
     private static bool Mirrored => GameControl.control is { } gc && (gc.mirrorMode || gc.languageMode);
@@ -89,6 +98,14 @@ public sealed class LetterSelection : Component
         }
     }
 
+    /// <summary>Tells the roll which card it is for (the topic card calls this whenever it shows one).</summary>
+    public void SubSetTopicLetters(string excludedLetters, string excludedSubLetters, bool oneLanguageTopic)
+    {
+        StrExcludedLetters = excludedLetters;
+        StrExcludedSubLetters = excludedSubLetters;
+        BooOneLanguageTopic = oneLanguageTopic;
+    }
+
     /// <summary>Starts a new cycle for both languages: every letter of both tables, heaviest first.</summary>
     public void SubSetLettersStartGame()
     {
@@ -135,13 +152,17 @@ public sealed class LetterSelection : Component
             if (Bilingual)
             {
                 SetSlot(1, StrLetterSelected);
+                if (BooOneLanguageTopic)
+                {
+                    SetSlot(2, StrLetterSelected);
+                }
             }
             else
             {
                 SetAllSlots(StrLetterSelected);
             }
         }
-        if (Bilingual && ListAllSubLetters.Count - 1 > 0)
+        if (Bilingual && !BooOneLanguageTopic && ListAllSubLetters.Count - 1 > 0)
         {
             var j = Engine.Random.Range(0, ListAllSubLetters.Count - 1);
             IntSelectedLetterIndex = j;
@@ -160,7 +181,7 @@ public sealed class LetterSelection : Component
     /// <summary>The end of a roll: the letter picked by weight, removed from this cycle's list.</summary>
     public void SubSelectedLetter()
     {
-        if (NeedsRefill(ListRemainingLetters, mainLanguage: true))
+        if (CycleSpent(ListRemainingLetters, StrExcludedLetters, mainLanguage: true))
         {
             SubSetLettersStartGame();
         }
@@ -178,21 +199,26 @@ public sealed class LetterSelection : Component
             }
             return;
         }
-        var main = TakeWeighted(ListRemainingLetters);
+        var main = TakeWeighted(ListRemainingLetters, StrExcludedLetters);
         if (!Bilingual)
         {
             SetAllSlots(main);
             return;
         }
         SetSlot(1, main);
+        if (BooOneLanguageTopic)
+        {
+            SetSlot(2, main);
+            return;
+        }
 
         // The second table may be shorter than the main one (the Spanish one is): when it runs out first,
         // it starts its own new cycle rather than leave the second half without a letter.
-        if (NeedsRefill(ListRemainingSubLetters, mainLanguage: false))
+        if (CycleSpent(ListRemainingSubLetters, StrExcludedSubLetters, mainLanguage: false))
         {
             ListRemainingSubLetters = SortedTable(mainLanguage: false);
         }
-        SetSlot(2, ListRemainingSubLetters.Count > 0 ? TakeWeighted(ListRemainingSubLetters) : "");
+        SetSlot(2, ListRemainingSubLetters.Count > 0 ? TakeWeighted(ListRemainingSubLetters, StrExcludedSubLetters) : "");
     }
 
     /// <summary>
@@ -228,13 +254,26 @@ public sealed class LetterSelection : Component
     private static long Weight(LetterClass letter) => Math.Max(0, letter.Chance);
 
     /// <summary>
-    /// A cycle is over when its list is empty, or when only letters of weight 0 are left while the table has
-    /// letters of positive weight: those could never be picked, so waiting for them would never end the cycle.
-    /// A table of weight-0 letters only is rolled uniformly instead (see <see cref="TakeWeighted"/>).
+    /// A cycle is over when the card on show can take none of the letters left in it: the list is empty, every
+    /// letter left is one the card excludes, or only letters of weight 0 are left for it while the table has
+    /// letters of positive weight it could take (those could never be picked, so waiting for them would never
+    /// end the cycle). A table of weight-0 letters only is rolled uniformly instead (see <see cref="TakeWeighted"/>).
     /// </summary>
-    private static bool NeedsRefill(List<LetterClass> remaining, bool mainLanguage) =>
-        remaining.Count == 0
-        || (TotalWeight(remaining) == 0 && FirebaseController.Instance is { } fc && TotalWeight(fc.GetLetters(mainLanguage)) > 0);
+    private static bool CycleSpent(List<LetterClass> remaining, string excluded, bool mainLanguage)
+    {
+        var open = Open(remaining, excluded);
+        if (open.Count == 0)
+        {
+            return true;
+        }
+        return TotalWeight(open) == 0
+            && FirebaseController.Instance is { } fc
+            && TotalWeight(Open(fc.GetLetters(mainLanguage), excluded)) > 0;
+    }
+
+    /// <summary>The letters of <paramref name="letters"/> the card does not exclude, in their order.</summary>
+    private static List<LetterClass> Open(List<LetterClass> letters, string excluded) =>
+        excluded.Length == 0 ? letters : letters.Where(l => !LetterExclusions.Excludes(excluded, l.Letter)).ToList();
 
     private static List<LetterClass> SortedTable(bool mainLanguage)
     {
@@ -243,14 +282,22 @@ public sealed class LetterSelection : Component
         return table.OrderByDescending(l => l.Chance).ToList();
     }
 
-    /// <summary>Picks a letter of a non-empty list by weight, removes it and gives its text.</summary>
-    private string TakeWeighted(List<LetterClass> letters)
+    /// <summary>
+    /// Picks by weight a letter of a non-empty list that the card does not exclude, removes it and gives its
+    /// text. A card that excludes every letter of the table is rolled as if it excluded none.
+    /// </summary>
+    private string TakeWeighted(List<LetterClass> letters, string excluded)
     {
-        var total = TotalWeight(letters);
-        var k = total > 0 ? FindWeightedIndex(letters, RandomBelow(total)) : Engine.Random.Range(0, letters.Count);
-        IntSelectedLetterIndex = k;
-        StrLetterSelected = letters[k].Letter;
-        letters.RemoveAt(k);
+        var open = Open(letters, excluded);
+        if (open.Count == 0)
+        {
+            open = letters;
+        }
+        var total = TotalWeight(open);
+        var picked = open[total > 0 ? FindWeightedIndex(open, RandomBelow(total)) : Engine.Random.Range(0, open.Count)];
+        IntSelectedLetterIndex = letters.IndexOf(picked);
+        StrLetterSelected = picked.Letter;
+        letters.RemoveAt(IntSelectedLetterIndex);
         return StrLetterSelected;
     }
 

@@ -217,9 +217,10 @@ public sealed class TopicSelection : Component
         }
 
         var shown = FunFormatTopic(card.Topic, card.BreakPoint1, card.BreakPoint2);
+        var oneLanguage = card.PackName == CustomPackName;
+        var translation = bilingual && !oneLanguage ? Translation(card, sub)! : card;
         if (bilingual)
         {
-            var translation = card.PackName == CustomPackName ? card : Translation(card, sub)!;
             SetSlot(1, shown);
             SetSlot(2, FunFormatTopic(translation.Topic, translation.BreakPoint1, translation.BreakPoint2));
         }
@@ -231,6 +232,7 @@ public sealed class TopicSelection : Component
             }
         }
 
+        Letters?.SubSetTopicLetters(card.ExcludedLetters, translation.ExcludedLetters, oneLanguage);
         Log.Line(card.id);
         card.AccessUnused = false;
         TintForPack(card.PackName);

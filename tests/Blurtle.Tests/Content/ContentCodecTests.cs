@@ -101,6 +101,7 @@ public class ContentCodecTests
         var content = ContentSamples.Make("Ω");
         var topics = content.AllTopicsFromDB;
         topics.Add(new TopicClass(topics[0]) { AccessPreference = true, AccessUnused = true, BreakPoint1 = int.MinValue, BreakPoint2 = int.MaxValue });
+        topics.Add(new TopicClass(topics[0]) { ExcludedLetters = "ЪЫ\"Q" });
 
         var backTopics = ContentCodec.DecodeTopics(ContentCodec.EncodeTopics(topics));
         var backPacks = ContentCodec.DecodePacks(ContentCodec.EncodePacks(content.DynamicNames));
@@ -201,6 +202,7 @@ public class ContentCodecTests
     public void Marking_a_copy_leaves_the_original_unmarked_and_the_copy_has_every_field()
     {
         var original = ContentSamples.Topic("Fruits", "ES", "BaseFamily", "fam03", 3, 5);
+        original.ExcludedLetters = "ÑX";
 
         var copy = new TopicClass(original) { AccessPreference = true };
         copy.AccessUnused = true;
@@ -208,5 +210,6 @@ public class ContentCodecTests
         Assert.False(original.AccessPreference);
         Assert.False(original.AccessUnused);
         Assert.Equal(ContentCodec.ToJson(original).Replace("false,\"AccessUnused\":false", "true,\"AccessUnused\":true"), ContentCodec.ToJson(copy));
+        Assert.EndsWith(",\"id\":\"fam03\",\"ExcludedLetters\":\"ÑX\"}", ContentCodec.ToJson(copy));
     }
 }

@@ -216,4 +216,18 @@ public class DatabaseReaderTests
         var topic = list[1];
         Assert.Equal(("Birds", "ES", "Pack", 2, -1, "id9"), (topic.Topic, topic.Language, topic.PackName, topic.BreakPoint1, topic.BreakPoint2, topic.id));
     }
+
+    [Theory]
+    [InlineData("""{"t":"Birds","x":"QXZ"}""", "QXZ")]
+    [InlineData("""{"t":"Птицы","x":"ЫЬЪ"}""", "ЫЬЪ")]
+    [InlineData("""{"t":"Birds"}""", "")]
+    [InlineData("""{"t":"Birds","x":{"Q":1}}""", "")]
+    public void A_topic_carries_the_letters_its_x_names_and_none_without_it(string node, string excluded)
+    {
+        var list = new List<TopicClass>();
+
+        Assert.True(DatabaseReader.AddQuestionToList(DataSnapshot.Parse(node), "EN", "Pack", "id1", list));
+
+        Assert.Equal(excluded, Assert.Single(list).ExcludedLetters);
+    }
 }

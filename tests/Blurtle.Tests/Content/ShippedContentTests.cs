@@ -41,4 +41,34 @@ public class ShippedContentTests
         Assert.All(ContentFiles.Names, name => Assert.True(ShippedContent.Default.Has(name), name));
         Assert.Throws<FileNotFoundException>(() => ShippedContent.Default.Load("lettersDE"));
     }
+
+    [Fact]
+    public void Only_topics_with_excluded_letters_carry_them_so_a_tree_without_any_builds_the_texts_it_always_did()
+    {
+        var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(RepoRoot.File("data", "content-tree.json")))!;
+        var topics = json["TopicPacks"]!.AsObject()
+            .SelectMany(pack => pack.Value!["Language"]?.AsObject() ?? new System.Text.Json.Nodes.JsonObject())
+            .SelectMany(language => language.Value!["Topics"]?.AsObject() ?? new System.Text.Json.Nodes.JsonObject())
+            .Select(topic => topic.Value!.AsObject())
+            .ToList();
+        // The shipped tree may or may not use the key: give a few of its topics excluded letters either way.
+        for (int i = 0; i < topics.Count; i += 7)
+        {
+            topics[i]["x"] = "QЪ";
+        }
+        string[] with = ContentCommands.BuildTexts(DataSnapshot.Parse(json.ToJsonString()));
+        foreach (var topic in topics)
+        {
+            topic.Remove("x");
+        }
+        string[] without = ContentCommands.BuildTexts(DataSnapshot.Parse(json.ToJsonString()));
+
+        // Byte for byte: the topic file differs by the marked topics' member alone, the other eight not at all.
+        for (int i = 0; i < with.Length; i++)
+        {
+            bool topicFile = ContentFiles.Names[i] == ContentFiles.AllTopicsFromDB;
+            Assert.Equal(topicFile ? with[i].Replace(",\"ExcludedLetters\":\"QЪ\"", "", StringComparison.Ordinal) : with[i], without[i]);
+            Assert.Equal(topicFile, with[i] != without[i]);
+        }
+    }
 }

@@ -179,13 +179,19 @@ public sealed class LetterRollTests
     }
 
     [Theory]
-    [InlineData("EN", null, 2)]
+    [InlineData("EN", "DE", 2)]
     [InlineData("DE", "EN", 1)]
     [InlineData("DE", null, 0)]
     public void An_empty_flicker_alphabet_shows_nothing_during_the_roll_and_the_final_pick_still_shows_a_letter(string main, string? sub, int emptySlot)
     {
-        using var p = PlayHarness.Start(WithLetters(("K", 1)));
-        p.Open(new PlaySettings { Main = main, Sub = sub, Bilingual = emptySlot > 0, CustomGame = true, CustomFile = "Mine", Packs = new[] { "Custom" } });
+        // One card in the main language and its translation, so the bilingual game has a card to show.
+        var content = new PlayContent().Pack("BaseFamily").Cards("BaseFamily", 1, main, "t").Letters("EN", ("K", 1));
+        if (sub != null)
+        {
+            content.Cards("BaseFamily", 1, sub, "t");
+        }
+        using var p = PlayHarness.Start(content);
+        p.Open(new PlaySettings { Main = main, Sub = sub, Bilingual = emptySlot > 0 });
 
         p.TapLetter();
         for (var t = 0; t < 30; t++)
@@ -282,6 +288,87 @@ public sealed class LetterRollTests
 
         IEnumerable<string> Missing() =>
             content.English.Select(l => l.Letter).Except(p.Letters.ListRemainingLetters.Select(l => l.Letter));
+    }
+
+    /// <summary>
+    /// Cases of cards that exclude letters, one card per roll: the table, then each roll's excluded letters.
+    /// </summary>
+    public static TheoryData<string, string[], int> ExcludedLetterRolls => new()
+    {
+        // Letters skipped for three cards stay in the cycle and come for the later cards.
+        { "ABCDEF", new[] { "AB", "AB", "AB", "", "", "", "" }, 7 },
+        // The one letter left is excluded: a new cycle starts, and the excluded letter is still not rolled.
+        { "ABC", new[] { "", "", "A", "A", "", "" }, 11 },
+        { "ABCD", new[] { "D", "D", "D", "D", "D", "D", "" }, 3 },
+        // A card that excludes every letter of the table gets a letter all the same.
+        { "ABC", new[] { "ABC", "CAB", "" }, 5 },
+        // Letters the table does not hold change nothing.
+        { "ABC", new[] { "XYZ", "QX", "Z" }, 8 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ExcludedLetterRolls))]
+    public void The_roll_never_lands_on_a_letter_the_card_excludes_and_keeps_the_cycle_for_the_rest(string table, string[] excludedPerRoll, int seed)
+    {
+        // Unequal weights, so the weighted walk runs over a list with gaps where the excluded letters are.
+        var letters = table.Select((c, i) => (c.ToString(), table.Length - i + 1)).ToArray();
+        using var p = PlayHarness.Start(WithLetters(letters), seed);
+        p.Open(new PlaySettings());
+
+        var left = new HashSet<string>(letters.Select(l => l.Item1));
+        foreach (var excluded in excludedPerRoll)
+        {
+            var banned = excluded.Select(c => c.ToString()).ToHashSet();
+            if (left.All(banned.Contains))
+            {
+                left = new HashSet<string>(letters.Select(l => l.Item1));
+            }
+            var allowed = left.Where(l => !banned.Contains(l)).ToList();
+            if (allowed.Count == 0)
+            {
+                allowed = left.ToList();
+            }
+
+            p.Letters.SubSetTopicLetters(excluded, "", oneLanguageTopic: false);
+            p.Roll();
+
+            var rolled = p.LetterSlot(0);
+            Assert.Contains(rolled, allowed);
+            left.Remove(rolled);
+            Assert.Equal(left.Order(), p.Letters.ListRemainingLetters.Select(l => l.Letter).Order());
+        }
+    }
+
+    [Fact]
+    public void In_bilingual_mode_each_letter_follows_its_own_language_card_and_a_custom_topic_uses_the_main_table_in_both_halves()
+    {
+        var content = new PlayContent().Pack("BaseFamily").Pack("Custom")
+            .Letters("EN", ("A", 5), ("B", 1))
+            .Letters("RU", ("Б", 5), ("Ж", 1));
+        content.Topics.Add(new TopicClass { id = "t", Language = "EN", PackName = "BaseFamily", Topic = "Animals", ExcludedLetters = "A" });
+        content.Topics.Add(new TopicClass { id = "t", Language = "RU", PackName = "BaseFamily", Topic = "Животные", ExcludedLetters = "Б" });
+        using var p = PlayHarness.Start(content, seed: 99);
+        p.Open(new PlaySettings { Bilingual = true, Sub = "RU", CustomGame = true, CustomFile = "My own", Packs = new[] { "BaseFamily", "Custom" }, TopicsToPlay = 2 });
+
+        // Two cards, in either order: the translated one skips A in English and Б in Russian; the custom one
+        // rolls one English letter for both halves and leaves the Russian cycle alone.
+        for (var round = 0; round < 2; round++)
+        {
+            p.Roll();
+            if (p.TopicSlot(1) == "Animals")
+            {
+                Assert.Equal("Животные", p.TopicSlot(2));
+                Assert.Equal(("B", "Ж"), (p.LetterSlot(1), p.LetterSlot(2)));
+            }
+            else
+            {
+                Assert.Equal(("My own", "My own"), (p.TopicSlot(1), p.TopicSlot(2)));
+                Assert.Equal(p.LetterSlot(1), p.LetterSlot(2));
+                Assert.Contains(p.LetterSlot(1), round == 0 ? new[] { "A", "B" } : new[] { "A" });
+                Assert.Equal(round == 0 ? 2 : 1, p.Letters.ListRemainingSubLetters.Count);
+            }
+            p.TapTopic();
+        }
     }
 
     [Fact]
