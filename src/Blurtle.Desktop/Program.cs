@@ -50,6 +50,11 @@ public static class Program
             Console.Out.Write(CommandLineOptions.Usage());
             return Ok;
         }
+        if (parsed.Version)
+        {
+            Console.Out.WriteLine(ProgramVersion.Banner);
+            return Ok;
+        }
         if (parsed.Error is { } error)
         {
             Console.Error.WriteLine($"blurtle: {error}");
@@ -57,6 +62,8 @@ public static class Program
             return BadUsage;
         }
 
+        using var stderrSink = Log.Attach(Console.Error.WriteLine);
+        Log.Line(ProgramVersion.Banner);
         // Reading the configuration, the settings and the fonts, and building the game, take worker
         // threads while the window opens.
         var loading = Task.Run(() => LoadOptions(parsed.ConfigArgs));
@@ -64,7 +71,6 @@ public static class Program
             TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
         var preparing = loading.ContinueWith(t => Prepare(t.Result.Options, t.Result.RequestedSize), CancellationToken.None,
             TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
-        using var stderrSink = Log.Attach(Console.Error.WriteLine);
         if (DisplayProbe.Problem() is { } noDisplay)
         {
             Log.Line(noDisplay);
@@ -177,6 +183,8 @@ public static class Program
         Directory.CreateDirectory(dataPath);
         options.DataDir = dataPath;
         var logFile = OpenLogFile(dataPath);
+        // Standard error had the version line before the file was open; the file's run starts with it too.
+        logFile?.Write(ProgramVersion.Banner);
         var logSink = logFile is null ? null : Log.Attach(logFile.Write);
         var settings = JsonFileSettings.InDataFolder(dataPath);
         var store = new DataFolderFileStore(dataPath);

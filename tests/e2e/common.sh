@@ -13,6 +13,7 @@
 #
 # The game is not built here: set BLURTLE_DLL to a built Blurtle.Desktop.dll, or build it first
 # (dotnet build src/Blurtle.Desktop), and the newest build under src/Blurtle.Desktop/bin is used.
+# BLURTLE_BIN runs a native build (or an installed game) instead.
 
 set -euo pipefail
 
@@ -104,13 +105,18 @@ e2e_start_xvfb() {
 # (E2E_WINDOW=WxH for another size; E2E_WINDOW= for none, so the game picks its remembered or default
 # size). Extra arguments go to the game. Sets E2E_GAME_PID, E2E_DATA and E2E_LOG (its standard error).
 e2e_start_game() {
-    local dll
-    dll="$(e2e_game_dll)"
+    local game=()
+    if [[ -n "${BLURTLE_BIN:-}" ]]; then
+        [[ -x "$BLURTLE_BIN" ]] || e2e_fail "BLURTLE_BIN=$BLURTLE_BIN is not an executable"
+        game=("$BLURTLE_BIN")
+    else
+        game=(dotnet "$(e2e_game_dll)")
+    fi
     E2E_DATA="${E2E_DATA:-$(mktemp -d -t blurtle-e2e.XXXXXX)}"
     E2E_LOG="$E2E_DATA/stderr.log"
     local window=()
     [[ -n "${E2E_WINDOW-1280x720}" ]] && window=(--window "${E2E_WINDOW-1280x720}")
-    dotnet "$dll" --data-dir "$E2E_DATA" --offline "${window[@]}" "$@" >"$E2E_DATA/stdout.log" 2>"$E2E_LOG" &
+    "${game[@]}" --data-dir "$E2E_DATA" --offline "${window[@]}" "$@" >"$E2E_DATA/stdout.log" 2>"$E2E_LOG" &
     E2E_GAME_PID=$!
     e2e_say "game pid $E2E_GAME_PID, data $E2E_DATA"
 }

@@ -38,6 +38,10 @@ internal static class CommandLineOptions
             {
                 return new ParsedCommandLine([], true, null);
             }
+            if (arg is "--version")
+            {
+                return new ParsedCommandLine([], false, null, Version: true);
+            }
             if (!arg.StartsWith("--", StringComparison.Ordinal))
             {
                 return Fail($"Unexpected argument \"{arg}\".");
@@ -91,6 +95,7 @@ internal static class CommandLineOptions
             var left = o.IsSwitch ? o.Name : $"{o.Name} {o.ValueName}";
             text.AppendLine($"  {left,-30} {o.Help}");
         }
+        text.AppendLine($"  {"--version",-30} print the program's version");
         text.AppendLine($"  {"--help",-30} show this text");
         text.AppendLine();
         text.AppendLine($"Settings are also read from {OptionsLoader.SettingsFileName} beside the program and from");

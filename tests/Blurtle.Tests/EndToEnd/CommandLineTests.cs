@@ -17,6 +17,17 @@ public sealed class CommandLineTests
         }
     }
 
+    [Fact]
+    public async Task Version_prints_the_version_the_build_was_given_and_exits_0()
+    {
+        var dll = EndToEndEnvironment.RequireGame();
+
+        var run = await ProgramRun.Game(dll, ["--version"], new Dictionary<string, string?> { ["DISPLAY"] = null });
+
+        Assert.True(run.ExitCode == 0, run.Everything);
+        Assert.Equal($"Blurtle {EndToEndEnvironment.ProgramVersion()}", run.Output.Trim());
+    }
+
     [Theory]
     [InlineData("--bogus", "Unknown option \"--bogus\"")]
     [InlineData("--window=12x", "--window wants WxH")]

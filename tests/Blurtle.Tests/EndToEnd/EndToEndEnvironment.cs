@@ -15,6 +15,10 @@ internal static class EndToEndEnvironment
     /// </summary>
     public static string RepoRoot { get; } = FindRepoRoot();
 
+    /// <summary>The version Directory.Build.props gives the program.</summary>
+    public static string ProgramVersion() =>
+        System.Xml.Linq.XDocument.Load(Path.Combine(RepoRoot, "Directory.Build.props")).Descendants("Version").Single().Value;
+
     /// <summary>$BLURTLE_DLL, else the newest Blurtle.Desktop.dll under src/Blurtle.Desktop/bin; null when none is built.</summary>
     public static string? GameDll()
     {

@@ -97,6 +97,22 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
+    public async Task Every_run_starts_its_log_with_the_program_and_its_version()
+    {
+        var dll = RequireDisplayAndGame();
+        File.WriteAllLines(data.File("blurtle.log"), ["a line of an earlier run"]);
+        var banner = $"Blurtle {EndToEndEnvironment.ProgramVersion()}";
+
+        var run = await ProgramRun.GameOnDisplay(dll, ReadyShot());
+
+        Assert.True(run.ExitCode == 0, run.Everything);
+        Assert.Equal(banner, run.Errors.Split('\n')[0].TrimEnd('\r'));
+        var file = File.ReadAllLines(data.File("blurtle.log"));
+        Assert.Equal(["a line of an earlier run", banner], file[..2]);
+        Assert.Single(file, banner);
+    }
+
+    [Fact]
     public async Task A_font_file_that_is_not_there_is_named_and_the_game_exits_1()
     {
         var dll = RequireDisplayAndGame();
