@@ -182,6 +182,28 @@ public static class PhraseTable
             "Website",
             "Сайт",
             "Sitio Web"),
+
+        // Texts of this program beyond the original table: hints and messages.
+        new("HintRollLetter",
+            "Tap for a letter (Space)",
+            "Нажмите, чтобы выпала буква (Пробел)",
+            "Toca para sacar una letra (Espacio)"),
+        new("HintNextTopic",
+            "Tap for the next topic (Enter)",
+            "Нажмите, чтобы перейти к следующей теме (Enter)",
+            "Toca para pasar al siguiente tema (Intro)"),
+        new("TapForNewLetter",
+            "Tap for a new letter",
+            "Нажмите, чтобы выпала новая буква",
+            "Toca para sacar una letra nueva"),
+        new("BrowserFailed",
+            "Couldn't open the browser. The address is {0}",
+            "Не удалось открыть браузер. Адрес: {0}",
+            "No se pudo abrir el navegador. La dirección es {0}"),
+        new("AddressCopied",
+            "It has been copied to the clipboard.",
+            "Он скопирован в буфер обмена.",
+            "Se ha copiado al portapapeles."),
     ];
 
     private static readonly Dictionary<string, Phrase> ById = Phrases.ToDictionary(p => p.Id, StringComparer.Ordinal);

@@ -44,6 +44,12 @@ public sealed class LetterSelection : Component
     /// mode both halves show it in that language, so both show the one letter rolled from its table.</summary>
     public bool BooOneLanguageTopic;
 
+    /// <summary>Raised when a tap starts a roll.</summary>
+    public event Action? RollStarted;
+
+    /// <summary>Raised when a roll's final letter is on the card.</summary>
+    public event Action? LetterLanded;
+
     private static bool Bilingual => GameControl.control?.languageMode == true;
 
     private static bool Mirrored => GameControl.control is { } gc && (gc.mirrorMode || gc.languageMode);
@@ -130,6 +136,7 @@ public sealed class LetterSelection : Component
             Invoke(SubRandomLetter, delay);
         }
         Invoke(SubSelectedLetter, FinalPickDelay);
+        RollStarted?.Invoke();
     }
 
     /// <summary>One flicker step: a random letter of the alphabet, never the wildcard, never the one just shown.</summary>
@@ -203,12 +210,14 @@ public sealed class LetterSelection : Component
         if (!Bilingual)
         {
             SetAllSlots(main);
+            LetterLanded?.Invoke();
             return;
         }
         SetSlot(1, main);
         if (BooOneLanguageTopic)
         {
             SetSlot(2, main);
+            LetterLanded?.Invoke();
             return;
         }
 
@@ -219,6 +228,7 @@ public sealed class LetterSelection : Component
             ListRemainingSubLetters = SortedTable(mainLanguage: false);
         }
         SetSlot(2, ListRemainingSubLetters.Count > 0 ? TakeWeighted(ListRemainingSubLetters, StrExcludedSubLetters) : "");
+        LetterLanded?.Invoke();
     }
 
     /// <summary>

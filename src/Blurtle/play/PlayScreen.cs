@@ -30,6 +30,10 @@ public static class PlayScreen
         topics.VariablesInOtherScripts = letterObject;
         topics.SprBackground = canvas.Find("Background")!.GetRequired<Image>();
 
+        var cues = canvas.AddComponent<PlayCues>();
+        cues.topics = topics;
+        cues.letters = letters;
+
         var shortcuts = canvas.AddComponent<PlayShortcuts>();
         shortcuts.topics = topics;
         shortcuts.letters = letters;
@@ -56,6 +60,9 @@ public static class PlayScreen
         letters.TbxLetterSingleText = new[] { single.LetterText, near.LetterText, far.LetterText };
         letters.ImgLogoBlackonClearBG = new[] { single.Logo, near.Logo, far.Logo };
         letters.TbxHelpLetterRoll = new[] { single.Hint, near.Hint, far.Hint };
+        cues.StaleNotes = new[] { single.StaleNote, near.StaleNote, far.StaleNote };
+        cues.TopicHints = new[] { single.TopicHint, near.TopicHint, far.TopicHint };
+        cues.HalfFlags = new[] { near.Flag!, far.Flag! };
     }
 
     private static PlayView BuildSingle(GameObject canvas, TopicSelection topics, LetterSelection letters, LoadSceneOnClick nav)
@@ -64,10 +71,10 @@ public static class PlayScreen
         var letter = Ui.Box(canvas, "LetterSingle", 0, 0, 0, 0, 1920, 1080);
         var controls = Ui.Box(canvas, "UISingle", 0, 0, 0, 0, 1920, 1080);
 
-        var (topicCard, topicText) = TopicCard(topic, "", 0, 0, 50, 170, 1190, 860, TopicTextSize, topics);
+        var topicParts = TopicCard(topic, "", 0, 0, 50, 170, 1190, 860, TopicTextSize, topics);
         var letterParts = LetterCard(letter, "", 1, 0, -50, 170, 580, 860, LetterTextSize, letters);
         var round = Controls(controls, "", new RectBox(0, 0, 40, 30, 300, 110), new RectBox(1, 0, -40, 30, 300, 110), nav);
-        return new PlayView(topic, letter, controls, topicCard, topicText, letterParts.Text, letterParts.Logo, letterParts.Hint, round);
+        return new PlayView(topic, letter, controls, topicParts, letterParts, round, Flag: null);
     }
 
     /// <summary>One half of the mirrored view: its own topic card, letter card, counter and way home.</summary>
@@ -87,14 +94,17 @@ public static class PlayScreen
         var letter = Half("LetterHalf");
         var controls = Half("UIHalf");
 
-        var (topicCard, topicText) = TopicCard(topic, side, 0, 0.5f, 250, 0, 1070, 480, MirrorTopicTextSize, topics);
+        var topicParts = TopicCard(topic, side, 0, 0.5f, 250, 0, 1070, 480, MirrorTopicTextSize, topics);
         var letterParts = LetterCard(letter, side, 1, 0.5f, -40, 0, 540, 480, MirrorLetterTextSize, letters);
-        // The way home and the counter share the column at the half's outer edge.
+        // The way home, the half's language (bilingual mode) and the counter share the column at the
+        // half's outer edge.
         var round = Controls(controls, side, new RectBox(0, 0, 40, 30, 180, 100), new RectBox(0, 1, 40, -30, 180, 100), nav);
-        return new PlayView(topic, letter, controls, topicCard, topicText, letterParts.Text, letterParts.Logo, letterParts.Hint, round);
+        var flag = Ui.Box(controls, "LanguageFlag" + side, 0, 0.5f, 70, 0, 120, 80).AddComponent<Image>();
+        flag.RaycastTarget = false;
+        return new PlayView(topic, letter, controls, topicParts, letterParts, round, flag);
     }
 
-    private static (Image Card, Text Text) TopicCard(GameObject parent, string side, float ax, float ay, float x, float y, float w, float h, float size, TopicSelection topics)
+    private static TopicCardParts TopicCard(GameObject parent, string side, float ax, float ay, float x, float y, float w, float h, float size, TopicSelection topics)
     {
         var go = Ui.Box(parent, "TopicCard" + side, ax, ay, x, y, w, h);
         var card = go.AddComponent<Image>();
@@ -104,10 +114,13 @@ public static class PlayScreen
         var text = Ui.Label(go, "TopicText" + side, "", size, Theme.Ink);
         text.Bold = true;
         text.gameObject.Rect.Stretch(size * 0.5f, size * 0.4f, size * 0.5f, size * 0.4f);
-        return (card, text);
+
+        var hintBox = Ui.Box(go, "TopicHintBox" + side, 0.5f, 1, 0, -h * 0.03f, w * 0.9f, h * 0.08f);
+        var hint = Ui.Phrase(hintBox, "TopicHint" + side, "HintNextTopic", Math.Max(40, h * 0.06f), Theme.Hint);
+        return new TopicCardParts(card, text, hint);
     }
 
-    private static (Text Text, Image Logo, Text Hint) LetterCard(GameObject parent, string side, float ax, float ay, float x, float y, float w, float h, float size, LetterSelection letters)
+    private static LetterCardParts LetterCard(GameObject parent, string side, float ax, float ay, float x, float y, float w, float h, float size, LetterSelection letters)
     {
         var go = Ui.Box(parent, "LetterCard" + side, ax, ay, x, y, w, h);
         var card = go.AddComponent<Image>();
@@ -124,9 +137,19 @@ public static class PlayScreen
         letter.gameObject.Rect.Stretch(16, 8, 16, h * 0.12f);
 
         var hintBox = Ui.Box(go, "RollHintBox" + side, 0.5f, 1, 0, -h * 0.04f, w * 0.9f, h * 0.13f);
-        var hint = Ui.Phrase(hintBox, "RollHint" + side, "TapForLetter", Math.Max(44, h * 0.075f), Theme.Coral);
+        var hint = Ui.Phrase(hintBox, "RollHint" + side, "HintRollLetter", Math.Max(44, h * 0.075f), Theme.Hint);
         hint.Bold = true;
-        return (letter, logo, hint);
+
+        // Over a letter that belongs to the previous topic: a plate that keeps the note readable.
+        var stale = Ui.Box(go, "StaleNote" + side, 0.5f, 0.5f, 0, -h * 0.04f, w * 0.88f, h * 0.24f);
+        var plate = stale.AddComponent<Image>();
+        plate.color = Theme.Paper.WithAlpha(0.9f);
+        plate.CornerRadius = 24;
+        plate.RaycastTarget = false;
+        var note = Ui.Phrase(stale, "StaleNoteText" + side, "TapForNewLetter", Math.Max(44, h * 0.07f), Theme.Ink);
+        note.Bold = true;
+        note.gameObject.Rect.Stretch(16, 8, 16, 8);
+        return new LetterCardParts(letter, logo, hint, stale);
     }
 
     private static Text Controls(GameObject parent, string side, RectBox homeAt, RectBox roundAt, LoadSceneOnClick nav)

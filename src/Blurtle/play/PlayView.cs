@@ -7,9 +7,22 @@ internal sealed record PlayView(
     GameObject Topic,
     GameObject Letter,
     GameObject Controls,
-    Image TopicCard,
-    Text TopicText,
-    Text LetterText,
-    Image Logo,
-    Text Hint,
-    Text Round);
+    TopicCardParts TopicParts,
+    LetterCardParts LetterParts,
+    Text Round,
+    Image? Flag)
+{
+    public Image TopicCard => TopicParts.Card;
+
+    public Text TopicText => TopicParts.Text;
+
+    public Text TopicHint => TopicParts.Hint;
+
+    public Text LetterText => LetterParts.Text;
+
+    public Image Logo => LetterParts.Logo;
+
+    public Text Hint => LetterParts.Hint;
+
+    public GameObject StaleNote => LetterParts.StaleNote;
+}

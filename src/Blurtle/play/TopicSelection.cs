@@ -40,6 +40,12 @@ public sealed class TopicSelection : Component
     private Color? _screenBackground;
     private Color[] _screenLogoColors = Array.Empty<Color>();
 
+    /// <summary>The colour of the pack of the card on screen; null when the card's pack has none.</summary>
+    public Color? CurrentPackColor { get; private set; }
+
+    /// <summary>Raised after a tap has put a new topic on screen.</summary>
+    public event Action? TopicChanged;
+
     /// <summary>True once this screen has asked for the end screen; later taps do nothing.</summary>
     public bool IsGameOver { get; private set; }
 
@@ -266,6 +272,7 @@ public sealed class TopicSelection : Component
             }
             IntTopicsPlayed++;
             ShowRound();
+            TopicChanged?.Invoke();
         }
         else
         {
@@ -335,49 +342,37 @@ public sealed class TopicSelection : Component
     }
 
     /// <summary>
-    /// Tints the logos and the background with the pack's colours. A pack the list does not know, or a colour
-    /// that does not parse, gives the screen's own colours back, so no card wears another pack's colours.
+    /// Tints the logos and the background with the pack's colour (the one the setup screen shows it in). A
+    /// pack the list does not know, or a colour that does not parse, gives the screen's own colours back, so
+    /// no card wears another pack's colours.
     /// </summary>
     private void TintForPack(string packName)
     {
-        var fc = FirebaseController.Instance;
-        var p = fc?.DynamicNames.FindIndex(n => n.PackName == packName) ?? -1;
-
         var logos = Letters?.ImgLogoBlackonClearBG ?? Array.Empty<Image>();
-        if (TryPackColor(fc?.DynamicColors3, p, out var logoColor))
+        if (PackColors.TryGet(FirebaseController.Instance, packName, out var packColor))
         {
-            ClrBGColor = logoColor;
+            CurrentPackColor = packColor;
+            ClrBGColor = packColor;
             foreach (var logo in logos)
             {
                 logo.color = ClrBGColor;
             }
-        }
-        else
-        {
-            for (var i = 0; i < logos.Length && i < _screenLogoColors.Length; i++)
+            ClrBGColor = PackColors.Backdrop(packColor);
+            if (SprBackground != null)
             {
-                logos[i].color = _screenLogoColors[i];
+                SprBackground.color = ClrBGColor;
             }
-        }
-
-        if (SprBackground == null)
-        {
             return;
         }
-        if (TryPackColor(fc?.DynamicColors2, p, out var backgroundColor))
+
+        CurrentPackColor = null;
+        for (var i = 0; i < logos.Length && i < _screenLogoColors.Length; i++)
         {
-            ClrBGColor = backgroundColor;
-            SprBackground.color = ClrBGColor;
+            logos[i].color = _screenLogoColors[i];
         }
-        else if (_screenBackground is { } own)
+        if (SprBackground != null && _screenBackground is { } own)
         {
             SprBackground.color = own;
         }
-    }
-
-    private static bool TryPackColor(List<string>? colors, int p, out Color color)
-    {
-        color = default;
-        return colors != null && p >= 0 && p < colors.Count && Color.TryParseHtml(colors[p], out color);
     }
 }

@@ -179,6 +179,10 @@ public sealed class PregameSplash : Component
     {
         TogDynamics = new List<Toggle>();
         var content = Content;
+        TintFixedRow(TogBaseFamily, "BaseFamily");
+        TintFixedRow(TogBaseAdult, "BaseAdult");
+        TintFixedRow(TogFlirtyFun, "FlirtyFun");
+        TintFixedRow(TogCustomTopics, "Custom");
         var packs = content?.DynamicPacks ?? 0;
         var language = Game.GetCurrentLanguage();
         for (var i = 0; i < packs; i++)
@@ -197,13 +201,22 @@ public sealed class PregameSplash : Component
                 continue;
             }
             var component = row.GetRequired<TogDynamic>();
-            component.Setup(i < content.DynamicColors.Count ? content.DynamicColors[i] : TogDynamic.FallbackColor, info.Name[at], info.PackName);
+            component.Setup(PackColors.Html(content, i) ?? TogDynamic.FallbackColor, info.Name[at], info.PackName);
             if (component.Name != null && component.Description != null && at < info.Description.Count)
             {
                 PackRow.SetDescription(component.Name, component.Description, info.Description[at]);
             }
         }
         TogCustomTopics.gameObject.SetAsLastSibling();
+    }
+
+    /// <summary>A fixed pack's row wears the colour its topics have in play, when the content gives it one.</summary>
+    private void TintFixedRow(Toggle? row, string packName)
+    {
+        if (row?.gameObject.Find("Background")?.GetComponent<Image>() is { } background && PackColors.TryGet(Content, packName, out var color))
+        {
+            background.color = color;
+        }
     }
 
     public void MirrorModeToggle()

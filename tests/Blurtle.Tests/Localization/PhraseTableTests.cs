@@ -144,6 +144,21 @@ public sealed class PhraseTableTests
         { "Website", "EN", "Website" },
         { "Website", "RU", "Сайт" },
         { "Website", "ES", "Sitio Web" },
+        { "HintRollLetter", "EN", "Tap for a letter (Space)" },
+        { "HintRollLetter", "RU", "Нажмите, чтобы выпала буква (Пробел)" },
+        { "HintRollLetter", "ES", "Toca para sacar una letra (Espacio)" },
+        { "HintNextTopic", "EN", "Tap for the next topic (Enter)" },
+        { "HintNextTopic", "RU", "Нажмите, чтобы перейти к следующей теме (Enter)" },
+        { "HintNextTopic", "ES", "Toca para pasar al siguiente tema (Intro)" },
+        { "TapForNewLetter", "EN", "Tap for a new letter" },
+        { "TapForNewLetter", "RU", "Нажмите, чтобы выпала новая буква" },
+        { "TapForNewLetter", "ES", "Toca para sacar una letra nueva" },
+        { "BrowserFailed", "EN", "Couldn't open the browser. The address is {0}" },
+        { "BrowserFailed", "RU", "Не удалось открыть браузер. Адрес: {0}" },
+        { "BrowserFailed", "ES", "No se pudo abrir el navegador. La dirección es {0}" },
+        { "AddressCopied", "EN", "It has been copied to the clipboard." },
+        { "AddressCopied", "RU", "Он скопирован в буфер обмена." },
+        { "AddressCopied", "ES", "Se ha copiado al portapapeles." },
     };
 
     [Theory]
@@ -158,7 +173,7 @@ public sealed class PhraseTableTests
     {
         var expected = Texts.Select(row => row.Data.Item1).Distinct().ToArray();
 
-        Assert.Equal(34, PhraseTable.Ids.Count);
+        Assert.Equal(expected.Length, PhraseTable.Ids.Count);
         Assert.Equal(expected.Order(StringComparer.Ordinal), PhraseTable.Ids.Order(StringComparer.Ordinal));
     }
 

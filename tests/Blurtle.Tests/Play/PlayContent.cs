@@ -10,6 +10,9 @@ internal sealed class PlayContent
 
     public List<DynamicPackInfo> Packs { get; } = new();
 
+    /// <summary>Each pack's colour (the first colour list), the one every screen shows the pack in.</summary>
+    public List<string> Colors { get; } = new();
+
     public List<string> Backgrounds { get; } = new();
 
     public List<string> LogoColors { get; } = new();
@@ -37,9 +40,14 @@ internal sealed class PlayContent
         return this;
     }
 
-    public PlayContent Pack(string name, string background = "#102030", string logo = "#405060")
+    /// <summary>
+    /// A pack with its colour. The second and third colour lists get their own values (by default ones no
+    /// screen should show), so a test sees at once which list a screen draws.
+    /// </summary>
+    public PlayContent Pack(string name, string color = "#102030", string background = "#FF00FE", string logo = "#FE00FF")
     {
         Packs.Add(new DynamicPackInfo { PackName = name });
+        Colors.Add(color);
         Backgrounds.Add(background);
         LogoColors.Add(logo);
         return this;
@@ -67,7 +75,7 @@ internal sealed class PlayContent
         fc.AllTopicsFromDB = Topics;
         fc.DynamicNames = Packs;
         fc.DynamicPacks = Packs.Count;
-        fc.DynamicColors = Backgrounds.ToList();
+        fc.DynamicColors = Colors;
         fc.DynamicColors2 = Backgrounds;
         fc.DynamicColors3 = LogoColors;
         fc.lettersEN = English;

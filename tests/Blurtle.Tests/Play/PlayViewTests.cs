@@ -117,9 +117,9 @@ public sealed class PlayViewTests
 
         var letterCard = p.Engine.ScreenRect(p.H.Find("LetterCard"));
         var logo = Assert.Single(p.H.Renderer.Sprites, s => s.Sprite == "logo");
-        Assert.Equal(Color.FromBytes(0xC0, 0x30, 0x30), logo.Tint);
+        Assert.Equal(Color.FromBytes(0x20, 0x40, 0x60), logo.Tint);
         Assert.True(letterCard.Contains(logo.Rect.Center));
-        Assert.Equal(Color.FromBytes(0x20, 0x40, 0x60), p.Topics.SprBackground!.color);
+        Assert.Equal(Blurtle.Content.PackColors.Backdrop(Color.FromBytes(0x20, 0x40, 0x60)), p.Topics.SprBackground!.color);
         Assert.DoesNotContain(p.H.Renderer.Texts, t => t.Box.Width > 0 && letterCard.Contains(t.Box.Center) && t.Lines.Count == 1 && t.Lines[0].Length == 1);
 
         p.TapLetter();

@@ -43,8 +43,8 @@ public sealed class RoundFlowTests
         p.Open(new PlaySettings { TopicsToPlay = 1 });
         var hint = p.Letters.TbxHelpLetterRoll[0];
         var first = p.Drawn;
-        Assert.Equal(0f, hint.Alpha);
-        Assert.Equal("Tap for letter", hint.text);
+        // The hint comes in from the start; a topic tap before a roll leaves it showing.
+        Assert.Equal("Tap for a letter (Space)", hint.text);
 
         for (var i = 0; i < 4; i++)
         {

@@ -196,23 +196,24 @@ public sealed class TopicDeckTests
         Assert.Equal(ScreenNames.End, NextScene(p));
     }
 
-    public static TheoryData<string, string, string, bool, bool> PackColours => new()
+    public static TheoryData<string, string, bool> PackColours => new()
     {
-        // pack of the card, its background and logo colour; whether each is the pack's own
-        { "BaseFamily", "#112233", "#445566", true, true },
-        { "BaseFamily", "#11223380", "#456", true, true },
-        { "BaseFamily", "not a colour", "#445566", false, true },
-        { "BaseFamily", "#112233", "", true, false },
-        { "Unlisted", "#112233", "#445566", false, false },
+        // pack of the card, its colour; whether the screen takes the pack's colour
+        { "BaseFamily", "#112233", true },
+        { "BaseFamily", "#11223380", true },
+        { "BaseFamily", "#456", true },
+        { "BaseFamily", "not a colour", false },
+        { "BaseFamily", "", false },
+        { "Unlisted", "#112233", false },
     };
 
     [Theory]
     [MemberData(nameof(PackColours))]
-    public void A_card_tints_the_screen_with_its_pack_colours_or_keeps_the_screen_own(string pack, string background, string logo, bool packBackground, bool packLogo)
+    public void A_card_tints_the_screen_with_its_pack_colour_or_keeps_the_screen_own(string pack, string colour, bool tinted)
     {
         var content = new PlayContent()
-            .Pack("Travel", "#FF0000", "#00FF00")
-            .Pack("BaseFamily", background, logo)
+            .Pack("Travel", "#FF0000")
+            .Pack("BaseFamily", colour)
             .Cards("Travel", 1)
             .Topic("x", "EN", pack, "Card under test")
             .Letters("EN", PlayContent.Alphabet("AB"));
@@ -221,8 +222,9 @@ public sealed class TopicDeckTests
         p.Open(new PlaySettings { Packs = new[] { "Travel" }, TopicsToPlay = 2 });
         var bg = p.Topics.SprBackground!;
         var logos = p.Letters.ImgLogoBlackonClearBG;
-        Assert.Equal(Color.FromBytes(0xFF, 0, 0), bg.color);
-        Assert.All(logos, l => Assert.Equal(Color.FromBytes(0, 0xFF, 0), l.color));
+        var red = Color.FromBytes(0xFF, 0, 0);
+        Assert.Equal(PackColors.Backdrop(red), bg.color);
+        Assert.All(logos, l => Assert.Equal(red, l.color));
 
         // The next card belongs to the pack under test: mark it playable and draw it.
         var card = p.Topics.ListTopicDBClass.Single(c => c.id == "x");
@@ -230,10 +232,10 @@ public sealed class TopicDeckTests
         p.Topics.SubShowTopic();
         Assert.Same(card, p.Drawn);
 
-        Color.TryParseHtml(background, out var expectedBackground);
-        Color.TryParseHtml(logo, out var expectedLogo);
-        Assert.Equal(packBackground ? expectedBackground : Theme.Night, bg.color);
-        Assert.All(logos, l => Assert.Equal(packLogo ? expectedLogo : screenLogo, l.color));
+        Color.TryParseHtml(colour, out var expected);
+        Assert.Equal(tinted ? PackColors.Backdrop(expected) : Theme.Night, bg.color);
+        Assert.All(logos, l => Assert.Equal(tinted ? expected : screenLogo, l.color));
+        Assert.Equal(tinted ? expected : null, p.Topics.CurrentPackColor);
     }
 
     [Fact]

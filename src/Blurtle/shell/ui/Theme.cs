@@ -13,6 +13,8 @@ public static class Theme
     public static readonly Color Ink = Color.FromBytes(0x1B, 0x1F, 0x3B);
     public static readonly Color Paper = Color.FromBytes(0xFF, 0xFD, 0xF7);
     public static readonly Color Muted = Color.FromBytes(0xB8, 0xBE, 0xDD);
+    /// <summary>Hints on the white cards: quieter than the cards' own text, still well above 4.5:1 on white.</summary>
+    public static readonly Color Hint = Color.FromBytes(0x4A, 0x4E, 0x69);
     public static readonly Color Shade = new(0, 0, 0, 0.55f);
 
     public const float TitleSize = 96;
