@@ -1,3 +1,5 @@
+using System.Text.Json;
+using Blurtle.Platform.Database;
 using Blurtle.Platform.Engine;
 using Blurtle.Platform.FileStore;
 
@@ -10,9 +12,24 @@ namespace Blurtle.Content;
 /// otherwise from the shipped resources, so a group is never a mix of two runs, never half
 /// read, and a damaged cache never stops the game from starting.
 /// </summary>
+/// <remarks>
+/// A write never touches the files in use until the whole new group is on the disk: the nine
+/// texts and their marker go under staged names ("NAME.new") first, the staged marker last, and
+/// only then are they renamed over the files in use, the marker last. A run stopped while staging
+/// leaves the old group in use (the staged files are dropped at the next start); a run stopped
+/// while renaming leaves a complete staged marker, from which the next start finishes the renames.
+/// Either way a start finds the old group or the new one whole.
+/// A cache without any marker (written before the marker existed, or copied from elsewhere) is
+/// read when every file of the group is there and decodes.
+/// </remarks>
 public sealed class ContentCache
 {
     public const string MarkerFileName = "cache.commit";
+
+    /// <summary>The ETag or Last-Modified of the tree the cache holds, for a conditional fetch.</summary>
+    public const string ValidatorFileName = "cache.validator";
+
+    internal const string StagedSuffix = ".new";
 
     private readonly IFileStore _store;
     private readonly ShippedContent _shipped;
@@ -23,13 +40,19 @@ public sealed class ContentCache
         _shipped = shipped ?? ShippedContent.Default;
     }
 
+    private static string[] CacheFileNames { get; } = ContentFiles.Names.Select(ContentFiles.FileName).ToArray();
+
+    internal static string Staged(string fileName) => fileName + StagedSuffix;
+
     /// <summary>
-    /// Writes the nine files in their fixed order, then the marker, then logs the data folder's
-    /// path. Nothing is written when an item cannot be encoded so that it reads back the same;
-    /// a failed save stops the write. Either way the failure is logged and false returned: the
-    /// earlier marker then no longer matches the files that changed, so those groups fall back.
+    /// Writes the nine files and the marker (staged, then switched in), then the validator when one is
+    /// given, then logs the data folder's path. Nothing is written when an item cannot be encoded so
+    /// that it reads back the same. A failed save stops the write with the group in use unchanged.
+    /// Either way the failure is logged and false returned.
     /// </summary>
-    public bool Write(ContentSet content)
+    /// <param name="validator">The fetched tree's ETag or Last-Modified; null removes any kept one.</param>
+    /// <param name="endpoint">The address the tree came from; a validator is only sent back there.</param>
+    public bool Write(ContentSet content, CacheValidator? validator = null, string? endpoint = null)
     {
         string[] texts;
         try
@@ -41,18 +64,30 @@ public sealed class ContentCache
             Log.Line($"Cache not written: {e.Message}");
             return false;
         }
-        var fileNames = ContentFiles.Names.Select(ContentFiles.FileName).ToArray();
-        string marker = CacheMarker.Build(fileNames, texts);
+        string marker = CacheMarker.Build(CacheFileNames, texts);
         string current = MarkerFileName;
         try
         {
-            for (int i = 0; i < fileNames.Length; i++)
+            // A switch an earlier run left half done is finished first, so that its group is whole
+            // before this write starts replacing the staged files it still needs.
+            FinishInterruptedWrite();
+            _store.Delete(Staged(MarkerFileName));
+            for (int i = 0; i < CacheFileNames.Length; i++)
             {
-                current = fileNames[i];
+                current = Staged(CacheFileNames[i]);
                 _store.Save(current, texts[i]);
             }
-            current = MarkerFileName;
-            _store.Save(MarkerFileName, marker);
+            current = Staged(MarkerFileName);
+            _store.Save(current, marker);
+            // The old validator must not outlive its group: without one the next start simply fetches.
+            current = ValidatorFileName;
+            _store.Delete(ValidatorFileName);
+            SwitchStaged();
+            if (validator is { IsEmpty: false } && !string.IsNullOrEmpty(endpoint))
+            {
+                current = ValidatorFileName;
+                _store.Save(ValidatorFileName, EncodeValidator(validator, endpoint));
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -70,7 +105,7 @@ public sealed class ContentCache
     /// intact, otherwise from the shipped resources.</summary>
     public LetterGroup LoadLetters()
     {
-        var letters = TryLoad(ContentFiles.lettersEN, ContentFiles.LetterNames, "Letters", ContentFiles.DecodeLetters);
+        var letters = LoadCachedLetters();
         if (letters is not null)
         {
             Log.Line("Load Letters From Save");
@@ -84,7 +119,7 @@ public sealed class ContentCache
     /// "AllTopicsFromDB.txt" exists and its group is intact, otherwise from the shipped resources.</summary>
     public TopicGroup LoadTopics()
     {
-        var topics = TryLoad(ContentFiles.AllTopicsFromDB, ContentFiles.TopicNames, "Topics", ContentFiles.DecodeTopics);
+        var topics = LoadCachedTopics();
         if (topics is not null)
         {
             Log.Line("Load Topics From Save");
@@ -94,45 +129,181 @@ public sealed class ContentCache
         return _shipped.ReadTopics();
     }
 
+    /// <summary>The cached letter group, or null (the reason logged when there is one) when it cannot be used.</summary>
+    public LetterGroup? LoadCachedLetters()
+    {
+        FinishInterruptedWrite();
+        return TryLoad(ContentFiles.lettersEN, ContentFiles.LetterNames, "Letters", ContentFiles.DecodeLetters);
+    }
+
+    /// <summary>The cached topic group, or null (the reason logged when there is one) when it cannot be used.</summary>
+    public TopicGroup? LoadCachedTopics()
+    {
+        FinishInterruptedWrite();
+        return TryLoad(ContentFiles.AllTopicsFromDB, ContentFiles.TopicNames, "Topics", ContentFiles.DecodeTopics);
+    }
+
+    /// <summary>The validator kept with the cache for trees from <paramref name="endpoint"/>; null when
+    /// there is none, it belongs to another address, or there is no committed cache for it to vouch for.</summary>
+    public CacheValidator? ReadValidator(string endpoint)
+    {
+        try
+        {
+            if (!_store.Exists(ValidatorFileName) || !_store.Exists(MarkerFileName) || _store.Exists(Staged(MarkerFileName)))
+            {
+                return null;
+            }
+            using var document = JsonDocument.Parse(_store.Load(ValidatorFileName));
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object
+                || !root.TryGetProperty("endpoint", out var from) || from.ValueKind != JsonValueKind.String
+                || from.GetString() != endpoint)
+            {
+                return null;
+            }
+            var validator = new CacheValidator(Text(root, "etag"), Text(root, "lastModified"));
+            return validator.IsEmpty ? null : validator;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
+        {
+            Log.Line($"{ValidatorFileName} is unreadable ({e.Message}); fetching the whole tree");
+            return null;
+        }
+    }
+
+    /// <summary>Forgets the validator, so that the next fetch asks for the whole tree.</summary>
+    public void ForgetValidator()
+    {
+        try
+        {
+            _store.Delete(ValidatorFileName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Line($"Cannot remove {ValidatorFileName}: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Completes or drops what a stopped write left: a complete staged group is switched in, anything
+    /// less is removed. Nothing happens (and nothing is read) when no staged file is there.
+    /// </summary>
+    internal void FinishInterruptedWrite()
+    {
+        try
+        {
+            string stagedMarker = Staged(MarkerFileName);
+            if (!_store.Exists(stagedMarker))
+            {
+                foreach (string name in CacheFileNames)
+                {
+                    if (_store.Exists(Staged(name)))
+                    {
+                        Log.Line($"Cache: dropped {Staged(name)}, left by a write that was stopped before it was complete");
+                        _store.Delete(Staged(name));
+                    }
+                }
+                return;
+            }
+            var marker = CacheMarker.Parse(_store.Load(stagedMarker));
+            string? problem = marker is null ? $"{stagedMarker} is unreadable" : null;
+            foreach (string name in CacheFileNames)
+            {
+                if (problem is not null)
+                {
+                    break;
+                }
+                string source = _store.Exists(Staged(name)) ? Staged(name) : name;
+                problem = !_store.Exists(source) ? $"{name} is missing" : marker!.Mismatch(name, _store.Load(source));
+            }
+            if (problem is null)
+            {
+                SwitchStaged();
+                Log.Line("Cache: finished switching in the group an earlier run had written");
+                return;
+            }
+            Log.Line($"Cache: dropped the staged group of an earlier run ({problem})");
+            foreach (string name in CacheFileNames)
+            {
+                _store.Delete(Staged(name));
+            }
+            _store.Delete(stagedMarker);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Line($"Cache: cannot tidy up after an earlier write: {e.Message}");
+        }
+    }
+
+    /// <summary>Renames the staged files over the ones in use, the marker last.</summary>
+    private void SwitchStaged()
+    {
+        foreach (string name in CacheFileNames)
+        {
+            if (_store.Exists(Staged(name)))
+            {
+                _store.Move(Staged(name), name);
+            }
+        }
+        _store.Move(Staged(MarkerFileName), MarkerFileName);
+    }
+
     /// <summary>Null when the group's key file is absent (nothing cached) or the group is damaged
     /// (logged with the reason).</summary>
     private T? TryLoad<T>(string keyName, IReadOnlyList<string> names, string label, Func<Func<string, string>, T> decode)
         where T : class
     {
-        if (!_store.Exists(ContentFiles.FileName(keyName)))
+        try
         {
+            if (!_store.Exists(ContentFiles.FileName(keyName)))
+            {
+                return null;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Line($"{label} cache not used: {e.Message}");
             return null;
         }
-        string? reason = ReadGroup(names, out var texts);
+        string? reason = ReadGroup(names, out var texts, out bool withoutMarker);
         if (reason is null)
         {
             try
             {
-                return decode(name => texts[name]);
+                var group = decode(name => texts[name]);
+                if (withoutMarker)
+                {
+                    Log.Line($"{label} cache has no {MarkerFileName} (written before it existed, or copied): read, since every file of it decodes");
+                }
+                return group;
             }
-            catch (ContentFormatException e)
+            catch (Exception e)
             {
-                reason = e.Message;
+                // Whatever a damaged file makes the decoder throw, the group is simply not used.
+                string why = e is ContentFormatException ? e.Message : $"{e.GetType().Name}: {e.Message}";
+                reason = withoutMarker ? $"there is no {MarkerFileName} and {why}" : why;
             }
         }
         Log.Line($"{label} cache not used: {reason}");
         return null;
     }
 
-    private string? ReadGroup(IReadOnlyList<string> names, out Dictionary<string, string> texts)
+    private string? ReadGroup(IReadOnlyList<string> names, out Dictionary<string, string> texts, out bool withoutMarker)
     {
         texts = new Dictionary<string, string>(StringComparer.Ordinal);
+        withoutMarker = false;
         try
         {
-            if (!_store.Exists(MarkerFileName))
+            CacheMarker? marker = null;
+            if (_store.Exists(MarkerFileName))
             {
-                return $"there is no {MarkerFileName} (an interrupted first write or files from elsewhere)";
+                marker = CacheMarker.Parse(_store.Load(MarkerFileName));
+                if (marker is null)
+                {
+                    return $"{MarkerFileName} is unreadable";
+                }
             }
-            var marker = CacheMarker.Parse(_store.Load(MarkerFileName));
-            if (marker is null)
-            {
-                return $"{MarkerFileName} is unreadable";
-            }
+            withoutMarker = marker is null;
             foreach (string name in names)
             {
                 string fileName = ContentFiles.FileName(name);
@@ -141,7 +312,7 @@ public sealed class ContentCache
                     return $"{fileName} is missing";
                 }
                 string text = _store.Load(fileName);
-                string? mismatch = marker.Mismatch(fileName, text);
+                string? mismatch = marker?.Mismatch(fileName, text);
                 if (mismatch is not null)
                 {
                     return mismatch;
@@ -155,4 +326,27 @@ public sealed class ContentCache
             return $"a file cannot be read: {e.Message}";
         }
     }
+
+    private static string EncodeValidator(CacheValidator validator, string endpoint)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            writer.WriteString("endpoint", endpoint);
+            if (!string.IsNullOrEmpty(validator.ETag))
+            {
+                writer.WriteString("etag", validator.ETag);
+            }
+            if (!string.IsNullOrEmpty(validator.LastModified))
+            {
+                writer.WriteString("lastModified", validator.LastModified);
+            }
+            writer.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static string? Text(JsonElement root, string name) =>
+        root.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
 }

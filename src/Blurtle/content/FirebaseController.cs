@@ -34,6 +34,10 @@ public sealed class FirebaseController : Component
 
     // Set when this run's content came from the database, the only case in which the cache is rewritten.
     private bool _fromDatabase;
+    private string _endpoint = "";
+    private TimeSpan _timeLimit;
+    private DateTime _deadline;
+    private CacheValidator? _validator;
 
     /// <summary>True while the cache writer still has this run's content to write.</summary>
     public bool IsSaving { get; private set; }
@@ -64,43 +68,140 @@ public sealed class FirebaseController : Component
             return;
         }
 
-        var client = new DatabaseClient(endpoint, TimeSpan.FromSeconds(Math.Max(0.1, options.FetchTimeoutSeconds)));
-        var mainThread = Engine.MainThread;
-        // The answer arrives on a pool thread; the lists are replaced on the main thread only.
-        client.Fetch(result => mainThread.Post(() => OnFetchCompleted(result)));
+        _endpoint = endpoint;
+        _timeLimit = FetchTimeLimit.From(options.FetchTimeoutSeconds);
+        _deadline = DateTime.UtcNow + _timeLimit;
+        StartFetch(Cache().ReadValidator(endpoint), _timeLimit);
         IsSaving = true;
         StartCoroutine(Save());
     }
 
-    /// <summary>The fetch's completion handler, run on the main thread.</summary>
+    private void StartFetch(CacheValidator? validator, TimeSpan limit)
+    {
+        var client = new DatabaseClient(_endpoint, limit);
+        var mainThread = Engine.MainThread;
+        // The answer arrives on a pool thread; the lists are replaced on the main thread only.
+        client.Fetch(result => mainThread.Post(() => OnFetchCompleted(result)), validator);
+    }
+
+    /// <summary>The fetch's completion handler, run on the main thread. Whatever the answer, and
+    /// whatever reading it throws, it ends with content in place and the flag raised.</summary>
     private void OnFetchCompleted(DatabaseResult result)
     {
         if (IsDestroyed || parsedDone)
         {
             return;
         }
-        var error = result.Error;
-        IReadOnlyList<string> leftOut = Array.Empty<string>();
-        if (result.Success && DatabaseReader.TryReadUsable(result.Snapshot, out var content, out error, out leftOut))
+        bool done;
+        try
         {
-            _data = result.Snapshot;
+            done = Receive(result);
+        }
+        catch (Exception e)
+        {
+            Log.Line($"Content database not used: the tree cannot be read ({e.GetType().Name}: {e.Message})");
+            _fromDatabase = false;
+            PlayOffline();
+            done = true;
+        }
+        if (done)
+        {
+            ParsingDone();
+        }
+    }
+
+    /// <summary>Installs what the answer gives; false when another fetch has been started instead.</summary>
+    private bool Receive(DatabaseResult result)
+    {
+        if (result.NotModified)
+        {
+            return ReceiveUnchanged();
+        }
+        if (!result.Success)
+        {
+            // The network looked reachable, but the database could not be used: play on what we have.
+            Log.Line($"Content database not used: {result.Error}");
+            PlayOffline();
+            return true;
+        }
+        if (!DatabaseReader.TryReadUsable(result.Snapshot, out var content, out var error, out var leftOut))
+        {
+            Log.Line($"Content database not used: {error}");
+            PlayOffline();
+            return true;
+        }
+        _data = result.Snapshot;
+        // A tree that leaves the players nothing to play is not played while the cache or the shipped
+        // content has something, group by group.
+        string? lettersProblem = PlayableContent.LettersProblem(content.Letters);
+        string? topicsProblem = PlayableContent.TopicsProblem(content.Topics);
+        if (lettersProblem is null)
+        {
             Install(content.Letters);
-            Install(content.Topics);
-            // A tree with parts left out is good enough for this run, but must not replace a complete cache.
-            _fromDatabase = leftOut.Count == 0;
-            if (!_fromDatabase)
-            {
-                Log.Line($"Content database incomplete, playing the rest and keeping the cache: {DatabaseReader.Describe(leftOut)}");
-            }
         }
         else
         {
-            // The network looked reachable, but the database could not be used: play on what we have.
-            Log.Line($"Content database not used: {error}");
+            Log.Line($"Content database letters not used: {lettersProblem}");
             LoadAllLettersFromSave();
+        }
+        if (topicsProblem is null)
+        {
+            Install(content.Topics);
+        }
+        else
+        {
+            Log.Line($"Content database topics not used: {topicsProblem}");
             LoadAllTopicsFromSave();
         }
-        ParsingDone();
+        // A tree with parts left out is good enough for this run, but must not replace a complete cache;
+        // nor may one that a redirect brought from another host than the configured one.
+        _fromDatabase = leftOut.Count == 0 && lettersProblem is null && topicsProblem is null && result.OtherHost is null;
+        _validator = result.Validator;
+        if (leftOut.Count > 0)
+        {
+            Log.Line($"Content database incomplete, playing the rest and keeping the cache: {DatabaseReader.Describe(leftOut)}");
+        }
+        if (result.OtherHost is not null)
+        {
+            Log.Line($"Content database answered from another host ({result.OtherHost}) after a redirect: played, not cached");
+        }
+        return true;
+    }
+
+    /// <summary>A 304: the cache holds the current tree, so it is played and not written again. When it
+    /// cannot be read after all, the whole tree is fetched in the time that is left.</summary>
+    private bool ReceiveUnchanged()
+    {
+        var cache = Cache();
+        var letters = cache.LoadCachedLetters();
+        var topics = cache.LoadCachedTopics();
+        if (letters is not null && topics is not null)
+        {
+            Log.Line("Content database unchanged since the cache was written: playing the cache");
+            Log.Line("Load Letters From Save");
+            Install(letters);
+            Log.Line("Load Topics From Save");
+            Install(new TopicGroup());
+            Install(topics);
+            return true;
+        }
+        cache.ForgetValidator();
+        var left = _deadline - DateTime.UtcNow;
+        if (left < TimeSpan.FromSeconds(0.2))
+        {
+            Log.Line("Content database unchanged, but the cache cannot be used and no time is left to fetch the tree");
+            PlayOffline();
+            return true;
+        }
+        Log.Line("Content database unchanged, but the cache cannot be used: fetching the whole tree");
+        StartFetch(null, left);
+        return false;
+    }
+
+    private void PlayOffline()
+    {
+        LoadAllLettersFromSave();
+        LoadAllTopicsFromSave();
     }
 
     public void LoadAllLettersFromDatabase() => Install(DatabaseReader.LoadAllLettersFromDatabase(_data));
@@ -136,9 +237,20 @@ public sealed class FirebaseController : Component
         }
         if (_fromDatabase)
         {
-            Cache().Write(new ContentSet(
-                new LetterGroup(lettersEN, lettersRU, lettersES),
-                new TopicGroup(AllTopicsFromDB, topicsAvailable, DynamicColors, DynamicColors2, DynamicColors3, DynamicNames)));
+            try
+            {
+                Cache().Write(
+                    new ContentSet(
+                        new LetterGroup(lettersEN, lettersRU, lettersES),
+                        new TopicGroup(AllTopicsFromDB, topicsAvailable, DynamicColors, DynamicColors2, DynamicColors3, DynamicNames)),
+                    _validator,
+                    _endpoint);
+            }
+            catch (Exception e)
+            {
+                // The game plays on; only the next offline start lacks this run's content.
+                Log.Line($"Cache not written: {e.GetType().Name}: {e.Message}");
+            }
         }
         IsSaving = false;
     }
@@ -161,6 +273,7 @@ public sealed class FirebaseController : Component
 
     private void Install(LetterGroup letters)
     {
+        letters = LetterWeights.Adjust(letters);
         lettersEN = letters.lettersEN;
         lettersRU = letters.lettersRU;
         lettersES = letters.lettersES;

@@ -62,7 +62,7 @@ public sealed class ShippedContent
         {
             return ContentFiles.DecodeLetters(Load);
         }
-        catch (Exception e) when (e is ContentFormatException or IOException)
+        catch (Exception e)
         {
             Log.Line($"Shipped letters unusable: {e.Message}");
             return new LetterGroup();
@@ -76,7 +76,7 @@ public sealed class ShippedContent
         {
             return ContentFiles.DecodeTopics(Load);
         }
-        catch (Exception e) when (e is ContentFormatException or IOException)
+        catch (Exception e)
         {
             Log.Line($"Shipped topics unusable: {e.Message}");
             return new TopicGroup();

@@ -15,17 +15,17 @@ public class ContentCacheTests
     private static bool IsLetterFile(string file) => LetterFiles.Contains(file);
 
     [Fact]
-    public void Writing_saves_the_nine_files_in_order_then_the_marker_and_logs_the_data_folder()
+    public void Writing_stages_the_nine_files_in_order_then_the_marker_switches_them_in_and_logs_the_data_folder()
     {
         var store = new MemoryFileStore();
         using var log = new LogCapture();
 
         Assert.True(new ContentCache(store).Write(ContentSamples.Make("A")));
 
-        Assert.Equal(
-            ["AllTopicsFromDB.txt", "lettersEN.txt", "lettersRU.txt", "lettersES.txt", "topicsAvailable.txt",
-             "DynamicColors.txt", "DynamicColors2.txt", "DynamicColors3.txt", "DynamicNames.txt", ContentCache.MarkerFileName],
-            store.Saves);
+        string[] inOrder = [.. CacheFiles, ContentCache.MarkerFileName];
+        Assert.Equal(inOrder.Select(f => f + ".new"), store.Saves);
+        Assert.Equal(inOrder.Select(f => $"{f}.new -> {f}"), store.Moves);
+        Assert.Equal(inOrder.Order(StringComparer.Ordinal), store.Files.Keys.Order(StringComparer.Ordinal));
         Assert.Equal(ContentSamples.Texts(ContentSamples.Make("A")), CacheFiles.Select(f => store.Files[f]));
         Assert.Equal(store.DataPath, log.Lines[^1]);
     }
@@ -68,7 +68,7 @@ public class ContentCacheTests
     [InlineData(5)]
     [InlineData(8)]
     [InlineData(9)]
-    public void A_write_that_fails_part_way_never_leaves_a_group_mixed_from_two_runs(int savesBeforeFailure)
+    public void A_write_that_fails_part_way_leaves_the_earlier_content_whole(int savesBeforeFailure)
     {
         var store = new MemoryFileStore();
         var cache = new ContentCache(store);
@@ -79,16 +79,12 @@ public class ContentCacheTests
         store.SavesLeft = null;
         var content = cache.Load();
 
-        // A group is the earlier run's only while none of its files has been replaced yet.
-        bool lettersTouched = store.Saves.Skip(10).Any(IsLetterFile);
-        bool topicsTouched = store.Saves.Skip(10).Any(f => !IsLetterFile(f));
-        var earlier = ContentSamples.Make("A");
-        Assert.Equal(lettersTouched ? ShippedLetters : ContentSamples.Texts(earlier.Letters), ContentSamples.Texts(content.Letters));
-        Assert.Equal(topicsTouched ? ShippedTopics : ContentSamples.Texts(earlier.Topics), ContentSamples.Texts(content.Topics));
+        // Only staged files were written before the failure: the group in use is the earlier run's, whole.
+        Assert.Equal(ContentSamples.Texts(ContentSamples.Make("A")), ContentSamples.Texts(content));
     }
 
     [Fact]
-    public void A_write_whose_marker_is_lost_leaves_no_group_trusted()
+    public void A_write_whose_marker_cannot_be_saved_leaves_the_earlier_group_in_use()
     {
         var store = new MemoryFileStore();
         var cache = new ContentCache(store);
@@ -100,9 +96,83 @@ public class ContentCacheTests
         store.SavesLeft = null;
         var content = cache.Load();
 
-        Assert.True(log.Any("Cache write failed at cache.commit"));
-        Assert.Equal(ShippedLetters, ContentSamples.Texts(content.Letters));
-        Assert.Equal(ShippedTopics, ContentSamples.Texts(content.Topics));
+        Assert.True(log.Any("Cache write failed at cache.commit.new"));
+        Assert.Equal(ContentSamples.Texts(ContentSamples.Make("A")), ContentSamples.Texts(content));
+        Assert.DoesNotContain(store.Files.Keys, f => f.EndsWith(".new", StringComparison.Ordinal));
+    }
+
+    /// <summary>Every change a write makes, in order, as a kill point: 0 kills before the first one.</summary>
+    public static TheoryData<int> KillPoints()
+    {
+        var store = new MemoryFileStore();
+        var cache = new ContentCache(store);
+        cache.Write(ContentSamples.Make("A"), new("\"etag-a\"", null), "http://db/.json");
+        store.ChangesLeft = 1000;
+        cache.Write(ContentSamples.Make("B"), new("\"etag-b\"", null), "http://db/.json");
+        var data = new TheoryData<int>();
+        for (int i = 0; i < 1000 - store.ChangesLeft; i++)
+        {
+            data.Add(i);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(KillPoints))]
+    public void A_process_killed_at_any_point_of_a_write_leaves_the_old_group_or_the_new_one_whole(int changesBeforeKill)
+    {
+        var store = new MemoryFileStore();
+        var cache = new ContentCache(store);
+        cache.Write(ContentSamples.Make("A"), new("\"etag-a\"", null), "http://db/.json");
+        store.ChangesLeft = changesBeforeKill;
+
+        Assert.Throws<MemoryFileStore.Killed>(() => new ContentCache(store).Write(ContentSamples.Make("B"), new("\"etag-b\"", null), "http://db/.json"));
+
+        // The next start may itself be killed while it tidies up; every start after it still finds one whole run.
+        string[] first = [];
+        for (int secondKill = 0; ; secondKill++)
+        {
+            var again = Copy(store);
+            again.ChangesLeft = secondKill;
+            try
+            {
+                var content = ContentSamples.Texts(new ContentCache(again).Load());
+                first = content;
+                break;
+            }
+            catch (MemoryFileStore.Killed)
+            {
+                again.ChangesLeft = null;
+                AssertOneRunWhole(new ContentCache(again).Load());
+            }
+        }
+        var a = ContentSamples.Texts(ContentSamples.Make("A"));
+        var b = ContentSamples.Texts(ContentSamples.Make("B"));
+        Assert.True(first.SequenceEqual(a) || first.SequenceEqual(b), "neither run's content survived whole");
+        var validator = new ContentCache(store).ReadValidator("http://db/.json");
+        // A validator is only ever kept beside the group it describes.
+        if (validator is not null)
+        {
+            Assert.Equal(first.SequenceEqual(a) ? "\"etag-a\"" : "\"etag-b\"", validator.ETag);
+        }
+    }
+
+    private static void AssertOneRunWhole(ContentSet content)
+    {
+        var texts = ContentSamples.Texts(content);
+        Assert.True(
+            texts.SequenceEqual(ContentSamples.Texts(ContentSamples.Make("A"))) || texts.SequenceEqual(ContentSamples.Texts(ContentSamples.Make("B"))),
+            "neither run's content survived whole");
+    }
+
+    private static MemoryFileStore Copy(MemoryFileStore store)
+    {
+        var copy = new MemoryFileStore();
+        foreach (var (name, text) in store.Files)
+        {
+            copy.Files[name] = text;
+        }
+        return copy;
     }
 
     public static TheoryData<string, string, string> Damage()
@@ -173,23 +243,15 @@ public class ContentCacheTests
     }
 
     [Theory]
-    [InlineData(null)]
     [InlineData("")]
     [InlineData("blurtle content cache 1\nAllTopicsFromDB.txt 12 abc\n")]
     [InlineData("some other format")]
-    public void Files_without_a_readable_marker_are_not_trusted(string? marker)
+    public void Files_beside_an_unreadable_marker_are_not_trusted(string marker)
     {
         var store = new MemoryFileStore();
         var cache = new ContentCache(store);
         cache.Write(ContentSamples.Make("A"));
-        if (marker is null)
-        {
-            store.Files.Remove(ContentCache.MarkerFileName);
-        }
-        else
-        {
-            store.Files[ContentCache.MarkerFileName] = marker;
-        }
+        store.Files[ContentCache.MarkerFileName] = marker;
         using var log = new LogCapture();
 
         var content = cache.Load();
@@ -231,5 +293,56 @@ public class ContentCacheTests
         Assert.Equal(["Load Letters From Save", "Load Topics From Resources"], log.Lines);
         Assert.Equal(ContentSamples.Texts(ContentSamples.Make("A").Letters), ContentSamples.Texts(content.Letters));
         Assert.Equal(ShippedTopics, ContentSamples.Texts(content.Topics));
+    }
+
+    [Fact]
+    public void A_cache_without_any_marker_is_read_when_every_file_of_a_group_decodes()
+    {
+        var store = new MemoryFileStore();
+        new ContentCache(store).Write(ContentSamples.Make("A"));
+        store.Files.Remove(ContentCache.MarkerFileName);
+        using var log = new LogCapture();
+
+        var content = new ContentCache(store).Load();
+
+        Assert.Equal(ContentSamples.Texts(ContentSamples.Make("A")), ContentSamples.Texts(content));
+        Assert.Equal(["Load Letters From Save", "Load Topics From Save"], log.Lines.Where(l => l.StartsWith("Load ", StringComparison.Ordinal)));
+        Assert.True(log.Any("Letters cache has no cache.commit"));
+    }
+
+    [Theory]
+    [InlineData("lettersRU.txt")]
+    [InlineData("DynamicNames.txt")]
+    public void A_cache_without_any_marker_refuses_only_the_group_that_does_not_decode(string damaged)
+    {
+        var store = new MemoryFileStore();
+        new ContentCache(store).Write(ContentSamples.Make("A"));
+        store.Files.Remove(ContentCache.MarkerFileName);
+        store.Files[damaged] = "{\"Letter\":";
+        using var log = new LogCapture();
+
+        var content = new ContentCache(store).Load();
+
+        bool letters = IsLetterFile(damaged);
+        var good = ContentSamples.Make("A");
+        Assert.Equal(letters ? ShippedLetters : ContentSamples.Texts(good.Letters), ContentSamples.Texts(content.Letters));
+        Assert.Equal(letters ? ContentSamples.Texts(good.Topics) : ShippedTopics, ContentSamples.Texts(content.Topics));
+        Assert.True(log.Any($"{(letters ? "Letters" : "Topics")} cache not used: there is no cache.commit and {damaged[..^4]}"));
+    }
+
+    [Fact]
+    public void The_validator_is_kept_for_its_own_endpoint_and_dropped_by_a_write_without_one()
+    {
+        var store = new MemoryFileStore();
+        var cache = new ContentCache(store);
+
+        cache.Write(ContentSamples.Make("A"), new("W/\"abc\"", "Wed, 23 Dec 2026 10:00:00 GMT"), "http://db/.json");
+
+        Assert.Equal(new("W/\"abc\"", "Wed, 23 Dec 2026 10:00:00 GMT"), cache.ReadValidator("http://db/.json"));
+        Assert.Null(cache.ReadValidator("http://other/.json"));
+
+        cache.Write(ContentSamples.Make("B"));
+        Assert.Null(cache.ReadValidator("http://db/.json"));
+        Assert.False(store.Exists(ContentCache.ValidatorFileName));
     }
 }

@@ -74,6 +74,65 @@ public sealed class ContentServer : IAsyncDisposable
             case "no-topic-text":
                 await response.WriteAsync(Edit(t => FirstTopic(t).Remove("t")), aborted);
                 break;
+            case "not-utf8":
+                // A topic text whose bytes are no UTF-8 at all.
+                var marked = Edit(t => FirstTopic(t)["t"] = "BROKEN-TEXT");
+                var bytes = System.Text.Encoding.UTF8.GetBytes(marked).ToList();
+                var at = marked.IndexOf("BROKEN-TEXT", StringComparison.Ordinal);
+                bytes.RemoveRange(at, "BROKEN-TEXT".Length);
+                bytes.InsertRange(at, new byte[] { 0x41, 0xFF, 0xFE, 0xC3, 0x28 });
+                await response.Body.WriteAsync(bytes.ToArray(), aborted);
+                break;
+            case "lone-surrogate":
+                await response.WriteAsync(Edit(t => FirstTopic(t)["t"] = "SURROGATE").Replace("SURROGATE", "\\ud800", StringComparison.Ordinal), aborted);
+                break;
+            case "no-letters":
+                await response.WriteAsync(Edit(t => t.Remove("Letters")), aborted);
+                break;
+            case "no-letters-es":
+                await response.WriteAsync(Edit(t => t["Letters"]!.AsObject().Remove("ES")), aborted);
+                break;
+            case "only-pack-inactive":
+                await response.WriteAsync(Edit(t =>
+                {
+                    var first = FirstPack(t).DeepClone().AsObject();
+                    first["ActiveGlobal"] = 0;
+                    t["TopicPacks"] = new JsonObject { ["BaseFamily"] = first };
+                }), aborted);
+                break;
+            case "no-active-language":
+                await response.WriteAsync(Edit(t =>
+                {
+                    foreach (var (_, pack) in t["TopicPacks"]!.AsObject())
+                    {
+                        foreach (var (_, language) in pack!["Language"]!.AsObject())
+                        {
+                            language!["Active"] = 0;
+                        }
+                    }
+                }), aborted);
+                break;
+            case "redirect-file":
+                response.StatusCode = (int)HttpStatusCode.Found;
+                response.Headers.Location = "file:///etc/passwd";
+                break;
+            case "redirect-same-host":
+                response.StatusCode = (int)HttpStatusCode.MovedPermanently;
+                response.Headers.Location = "/tree.json";
+                break;
+            case "redirect-other-host":
+                // The same server under another name: 127.0.0.1 and localhost are two hosts to a client.
+                response.StatusCode = (int)HttpStatusCode.TemporaryRedirect;
+                response.Headers.Location = BaseUrl.Replace("127.0.0.1", "localhost", StringComparison.Ordinal) + "/tree.json";
+                break;
+            case "redirect-hang":
+                response.StatusCode = (int)HttpStatusCode.Found;
+                response.Headers.Location = "/hang.json";
+                break;
+            case "redirect-loop":
+                response.StatusCode = (int)HttpStatusCode.Found;
+                response.Headers.Location = "/redirect-loop.json";
+                break;
             default:
                 response.StatusCode = (int)HttpStatusCode.NotFound;
                 break;

@@ -38,6 +38,10 @@ public sealed class FirebaseControllerTests : IAsyncLifetime
             new LetterGroup(c.lettersEN, c.lettersRU, c.lettersES),
             new TopicGroup(c.AllTopicsFromDB, c.topicsAvailable, c.DynamicColors, c.DynamicColors2, c.DynamicColors3, c.DynamicNames))));
 
+    /// <summary>Whether any cache file was saved (staged or in place) or switched in.</summary>
+    private static bool TouchedTheCache(RecordingFileStore files) =>
+        files.Moves.Count > 0 || files.Saves.Any(f => CacheOrder.Contains(f) || CacheOrder.Contains(f.Replace(".new", "", StringComparison.Ordinal)));
+
     [Fact]
     public void An_online_start_writes_the_nine_files_in_order_then_logs_the_folder_and_reads_no_cache()
     {
@@ -46,7 +50,9 @@ public sealed class FirebaseControllerTests : IAsyncLifetime
         string online;
         using (var h = OnlineRunToTheEnd(_server.Url("tree"), dir, files))
         {
-            Assert.Equal(CacheOrder, files.Saves.Where(f => f.EndsWith(".txt", StringComparison.Ordinal)));
+            // Staged under temporary names first, then switched in, the marker last.
+            Assert.Equal(CacheOrder.Select(f => f + ".new"), files.Saves.Where(f => f.EndsWith(".txt.new", StringComparison.Ordinal)));
+            Assert.Equal([.. CacheOrder, "cache.commit"], files.Moves);
             Assert.Empty(files.Loads);
             var lines = h.LogLines.ToList();
             Assert.Contains("Load Topics From Database", lines);
@@ -73,7 +79,7 @@ public sealed class FirebaseControllerTests : IAsyncLifetime
         Assert.Contains("Load Letters From Resources", h.LogLines);
         Assert.Contains("Load Topics From Resources", h.LogLines);
         Assert.True(FirebaseController.Instance!.parsedDone);
-        Assert.DoesNotContain(files.Saves, f => CacheOrder.Contains(f));
+        Assert.False(TouchedTheCache(files));
         Assert.True(FirebaseController.Instance.AllTopicsFromDB.Count > 50);
         Assert.Equal(FirebaseController.Instance.DynamicPacks, GameControl.control!.BooSelectedDynamicTopics.Length);
     }
@@ -87,6 +93,16 @@ public sealed class FirebaseControllerTests : IAsyncLifetime
     [InlineData("no-packs")]
     [InlineData("no-active-global")]
     [InlineData("no-topic-text")]
+    [InlineData("not-utf8")]
+    [InlineData("lone-surrogate")]
+    [InlineData("no-letters")]
+    [InlineData("no-letters-es")]
+    [InlineData("only-pack-inactive")]
+    [InlineData("no-active-language")]
+    [InlineData("redirect-file")]
+    [InlineData("redirect-other-host")]
+    [InlineData("redirect-hang")]
+    [InlineData("redirect-loop")]
     public void A_database_that_fails_leaves_playable_content_and_the_earlier_cache_intact(string fault)
     {
         var dir = Harness.Harness.NewDataDir();
@@ -105,7 +121,9 @@ public sealed class FirebaseControllerTests : IAsyncLifetime
         Assert.NotEmpty(loader.lettersEN);
         Assert.NotEmpty(loader.AllTopicsFromDB);
         Assert.True(loader.DynamicPacks > 0);
-        Assert.DoesNotContain(files.Saves, f => CacheOrder.Contains(f));
+        Assert.Null(PlayableContent.LettersProblem(new LetterGroup(loader.lettersEN, loader.lettersRU, loader.lettersES)));
+        Assert.Null(PlayableContent.TopicsProblem(new TopicGroup(loader.AllTopicsFromDB, loader.topicsAvailable, loader.DynamicColors, loader.DynamicColors2, loader.DynamicColors3, loader.DynamicNames)));
+        Assert.False(TouchedTheCache(files));
         Assert.Equal(cached, string.Join("\n", CacheOrder.Select(f => File.ReadAllText(Path.Combine(dir, f)))));
         Assert.Contains(h.LogLines, l => l.StartsWith("Content database", StringComparison.Ordinal));
         if (fault == "no-active-global")
@@ -113,6 +131,22 @@ public sealed class FirebaseControllerTests : IAsyncLifetime
             // The pack without its flag is left out; the rest of the fetched tree is played.
             Assert.Equal(4, loader.DynamicPacks);
             Assert.Contains("Skip pack BaseFamily: no \"ActiveGlobal\"", h.LogLines);
+        }
+        string? why = fault switch
+        {
+            "not-utf8" or "lone-surrogate" => "Content database not used: the tree cannot be read",
+            "no-letters" => "Content database letters not used: there are no letters for EN",
+            "no-letters-es" => "Content database letters not used: there are no letters for ES",
+            "only-pack-inactive" or "no-active-language" => "Content database topics not used: no topic belongs to an active pack in an active language",
+            "redirect-file" => "which is not an http or https address; not followed",
+            "redirect-other-host" => "Content database answered from another host (localhost) after a redirect: played, not cached",
+            "redirect-hang" => "Content database not used: no answer within 0.5 s",
+            "redirect-loop" => "more than 5 redirects",
+            _ => null,
+        };
+        if (why is not null)
+        {
+            Assert.Contains(h.LogLines, l => l.Contains(why, StringComparison.Ordinal));
         }
         if (fault == "no-topic-text")
         {
@@ -157,5 +191,34 @@ public sealed class FirebaseControllerTests : IAsyncLifetime
         h.Frames(2);
         Assert.Same(topics, FirebaseController.Instance!.AllTopicsFromDB);
         Assert.Equal(1, h.LogLines.Count(l => l == "Load Topics From Resources"));
+    }
+
+    [Theory]
+    [InlineData(1e9)]
+    [InlineData(1e300)]
+    [InlineData(double.NaN)]
+    [InlineData(-1)]
+    [InlineData(0)]
+    public void A_time_limit_out_of_range_still_fetches_and_caches(double seconds)
+    {
+        var dir = Harness.Harness.NewDataDir();
+        var files = new RecordingFileStore(dir);
+
+        using var h = OnlineRunToTheEnd(_server.Url("tree"), dir, files, timeout: seconds);
+
+        Assert.Contains("Load Topics From Database", h.LogLines);
+        Assert.Equal([.. CacheOrder, "cache.commit"], files.Moves);
+    }
+
+    [Fact]
+    public void A_same_host_redirect_is_followed_and_its_tree_cached()
+    {
+        var dir = Harness.Harness.NewDataDir();
+        var files = new RecordingFileStore(dir);
+
+        using var h = OnlineRunToTheEnd(_server.Url("redirect-same-host"), dir, files);
+
+        Assert.Contains("Load Topics From Database", h.LogLines);
+        Assert.Equal([.. CacheOrder, "cache.commit"], files.Moves);
     }
 }

@@ -4,7 +4,8 @@ namespace Blurtle.Tests.Content;
 
 /// <summary>
 /// An in-memory file store that records every save in order and can be told to fail
-/// (as a crash or a full disk would) once a number of saves have gone through.
+/// (as a full disk would) once a number of saves have gone through, or to stop dead (as a killed
+/// process would) once a number of changes of any kind have gone through.
 /// </summary>
 public sealed class MemoryFileStore : IFileStore
 {
@@ -12,8 +13,15 @@ public sealed class MemoryFileStore : IFileStore
 
     public List<string> Saves { get; } = [];
 
-    /// <summary>Saves still allowed before every further save throws; null for no limit.</summary>
+    /// <summary>Renames, written "FROM -> TO".</summary>
+    public List<string> Moves { get; } = [];
+
+    /// <summary>Saves still allowed before every further save throws an IO error; null for no limit.</summary>
     public int? SavesLeft { get; set; }
+
+    /// <summary>Saves, renames and removals still allowed before the store throws <see cref="Killed"/>
+    /// (which no code under test catches, so nothing after it runs); null for no limit.</summary>
+    public int? ChangesLeft { get; set; }
 
     public string DataPath => "/memory/blurtle-data";
 
@@ -21,6 +29,7 @@ public sealed class MemoryFileStore : IFileStore
 
     public void Save(string fileName, string content)
     {
+        Change($"save {fileName}");
         if (SavesLeft is 0)
         {
             throw new IOException($"simulated failure while saving {fileName}");
@@ -32,4 +41,37 @@ public sealed class MemoryFileStore : IFileStore
 
     public string Load(string fileName) =>
         Files.TryGetValue(fileName, out var text) ? text : throw new FileNotFoundException(fileName);
+
+    public void Delete(string fileName)
+    {
+        if (Files.ContainsKey(fileName))
+        {
+            Change($"delete {fileName}");
+            Files.Remove(fileName);
+        }
+    }
+
+    public void Move(string from, string to)
+    {
+        if (!Files.TryGetValue(from, out var text))
+        {
+            throw new FileNotFoundException(from);
+        }
+        Change($"move {from}");
+        Files.Remove(from);
+        Files[to] = text;
+        Moves.Add($"{from} -> {to}");
+    }
+
+    private void Change(string what)
+    {
+        if (ChangesLeft is 0)
+        {
+            throw new Killed(what);
+        }
+        ChangesLeft--;
+    }
+
+    /// <summary>The process died just before this change.</summary>
+    public sealed class Killed(string what) : Exception($"killed before: {what}");
 }

@@ -11,6 +11,9 @@ public sealed class RecordingFileStore(string dataPath) : IFileStore
 
     public List<string> Loads { get; } = new();
 
+    /// <summary>The names renamed to, in order.</summary>
+    public List<string> Moves { get; } = new();
+
     public string DataPath => _inner.DataPath;
 
     public bool Exists(string fileName) => _inner.Exists(fileName);
@@ -31,5 +34,16 @@ public sealed class RecordingFileStore(string dataPath) : IFileStore
             Loads.Add(fileName);
         }
         return _inner.Load(fileName);
+    }
+
+    public void Delete(string fileName) => _inner.Delete(fileName);
+
+    public void Move(string from, string to)
+    {
+        lock (Moves)
+        {
+            Moves.Add(to);
+        }
+        _inner.Move(from, to);
     }
 }

@@ -50,6 +50,10 @@ public sealed class DataFolderFileStore : IFileStore
 
     public string Load(string fileName) => File.ReadAllText(PathOf(fileName), Utf8NoBom);
 
+    public void Delete(string fileName) => File.Delete(PathOf(fileName));
+
+    public void Move(string from, string to) => File.Move(PathOf(from), PathOf(to), overwrite: true);
+
     /// <summary>The full path of <paramref name="fileName"/> inside the data folder.</summary>
     /// <exception cref="ArgumentException">The name is not a plain file name.</exception>
     public string PathOf(string fileName)

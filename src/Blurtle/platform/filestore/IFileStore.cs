@@ -13,4 +13,11 @@ public interface IFileStore
 
     /// <summary>The whole text of the file; throws when it does not exist.</summary>
     string Load(string fileName);
+
+    /// <summary>Removes the file; nothing happens when there is none.</summary>
+    void Delete(string fileName);
+
+    /// <summary>Renames <paramref name="from"/> to <paramref name="to"/> in one step, replacing any file
+    /// of that name: a reader sees the old file or the new one, never neither.</summary>
+    void Move(string from, string to);
 }
