@@ -25,6 +25,11 @@ public sealed class ContentServer : IAsyncDisposable
 
     public string BaseUrl { get; }
 
+    public const string CanonicalETag = "\"canonical-1\"";
+
+    /// <summary>The If-None-Match of every request to "etag" ("" when there was none), in order.</summary>
+    public List<string> ConditionalRequests { get; } = [];
+
     public string Url(string name) => $"{BaseUrl}/{name}.json";
 
     /// <summary>Lets a request to "held" complete.</summary>
@@ -46,6 +51,19 @@ public sealed class ContentServer : IAsyncDisposable
         switch (name)
         {
             case "tree":
+                await response.WriteAsync(CanonicalTree, aborted);
+                break;
+            case "etag":
+                lock (ConditionalRequests)
+                {
+                    ConditionalRequests.Add(context.Request.Headers.IfNoneMatch.ToString());
+                }
+                if (context.Request.Headers.IfNoneMatch.ToString() == CanonicalETag)
+                {
+                    response.StatusCode = (int)HttpStatusCode.NotModified;
+                    break;
+                }
+                response.Headers.ETag = CanonicalETag;
                 await response.WriteAsync(CanonicalTree, aborted);
                 break;
             case "held":

@@ -221,4 +221,59 @@ public sealed class FirebaseControllerTests : IAsyncLifetime
         Assert.Contains("Load Topics From Database", h.LogLines);
         Assert.Equal([.. CacheOrder, "cache.commit"], files.Moves);
     }
+
+    [Fact]
+    public void A_tree_with_an_etag_is_asked_for_conditionally_next_time_and_a_304_plays_the_cache_unwritten()
+    {
+        var dir = Harness.Harness.NewDataDir();
+        string online;
+        using (OnlineRunToTheEnd(_server.Url("etag"), dir, new RecordingFileStore(dir)))
+        {
+            online = Snapshot(FirebaseController.Instance!);
+        }
+        Assert.True(File.Exists(Path.Combine(dir, ContentCache.ValidatorFileName)));
+
+        var files = new RecordingFileStore(dir);
+        using var h = OnlineRunToTheEnd(_server.Url("etag"), dir, files);
+
+        Assert.Equal(["", ContentServer.CanonicalETag], _server.ConditionalRequests);
+        Assert.Contains("Content database unchanged since the cache was written: playing the cache", h.LogLines);
+        Assert.Contains("Load Topics From Save", h.LogLines);
+        Assert.False(TouchedTheCache(files));
+        Assert.Equal(online, Snapshot(FirebaseController.Instance!));
+    }
+
+    [Fact]
+    public void A_304_over_a_cache_that_cannot_be_read_fetches_the_whole_tree_again()
+    {
+        var dir = Harness.Harness.NewDataDir();
+        using (OnlineRunToTheEnd(_server.Url("etag"), dir, new RecordingFileStore(dir)))
+        {
+        }
+        File.WriteAllText(Path.Combine(dir, "DynamicNames.txt"), "damaged");
+
+        var files = new RecordingFileStore(dir);
+        using var h = OnlineRunToTheEnd(_server.Url("etag"), dir, files);
+
+        Assert.Equal(["", ContentServer.CanonicalETag, ""], _server.ConditionalRequests);
+        Assert.Contains("Content database unchanged, but the cache cannot be used: fetching the whole tree", h.LogLines);
+        Assert.Contains("Load Topics From Database", h.LogLines);
+        Assert.Equal([.. CacheOrder, "cache.commit"], files.Moves);
+        Assert.Equal(5, FirebaseController.Instance!.DynamicPacks);
+    }
+
+    [Fact]
+    public void A_tree_without_a_validator_is_fetched_whole_every_time_as_before()
+    {
+        var dir = Harness.Harness.NewDataDir();
+        using (OnlineRunToTheEnd(_server.Url("tree"), dir, new RecordingFileStore(dir)))
+        {
+        }
+        var files = new RecordingFileStore(dir);
+        using var h = OnlineRunToTheEnd(_server.Url("tree"), dir, files);
+
+        Assert.False(File.Exists(Path.Combine(dir, ContentCache.ValidatorFileName)));
+        Assert.Contains("Load Topics From Database", h.LogLines);
+        Assert.Equal([.. CacheOrder, "cache.commit"], files.Moves);
+    }
 }

@@ -88,8 +88,92 @@ public class DatabaseClientTests
     [Theory]
     [InlineData(0)]
     [InlineData(-1)]
-    public void A_time_limit_that_is_not_positive_is_refused(double seconds)
+    [InlineData(1e9)]
+    public void A_time_limit_that_is_not_positive_or_too_long_for_a_timer_is_refused(double seconds)
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => new DatabaseClient("http://127.0.0.1/.json", TimeSpan.FromSeconds(seconds)));
+    }
+
+    [Theory]
+    [InlineData("/gzip.json")]
+    [InlineData("/br.json")]
+    public async Task A_compressed_answer_is_asked_for_and_arrives_decompressed(string path)
+    {
+        await using var server = await TreeServer.StartAsync();
+
+        var result = await new DatabaseClient(server.Url(path)).FetchAsync(TestContext.Current.CancellationToken);
+
+        Assert.True(result.Success, result.Error);
+        Assert.Equal("3", result.Snapshot.Child("Letters").Child("EN").Child("A").Value);
+    }
+
+    [Fact]
+    public async Task The_client_names_itself_with_the_program_version()
+    {
+        await using var server = await TreeServer.StartAsync();
+
+        var result = await new DatabaseClient(server.Url("/agent.json")).FetchAsync(TestContext.Current.CancellationToken);
+
+        Assert.True(result.Success, result.Error);
+        var version = System.Reflection.Assembly.GetEntryAssembly()!
+            .GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+            .Cast<System.Reflection.AssemblyInformationalVersionAttribute>().Single().InformationalVersion;
+        Assert.Equal("Blurtle/" + version, result.Snapshot.Child("agent").Value);
+    }
+
+    [Theory]
+    [InlineData("/etag.json", TreeServer.ETag, null)]
+    [InlineData("/last-modified.json", null, TreeServer.LastModified)]
+    [InlineData("/redirect-same.json", TreeServer.ETag, null)]
+    public async Task A_validator_comes_with_the_tree_and_brings_not_modified_next_time(string path, string? etag, string? lastModified)
+    {
+        await using var server = await TreeServer.StartAsync();
+        var client = new DatabaseClient(server.Url(path));
+        var cancel = TestContext.Current.CancellationToken;
+
+        var first = await client.FetchAsync(cancel);
+        var second = await client.FetchAsync(cancel, first.Validator);
+        var stale = await client.FetchAsync(cancel, new CacheValidator("\"old\"", "Mon, 01 Jan 2024 00:00:00 GMT"));
+
+        Assert.True(first.Success, first.Error);
+        Assert.Equal(new CacheValidator(etag, lastModified), first.Validator);
+        Assert.True(second.NotModified, second.Error);
+        Assert.False(second.Success);
+        Assert.True(stale.Success, stale.Error);
+        Assert.Equal("3", stale.Snapshot.Child("Letters").Child("EN").Child("A").Value);
+    }
+
+    [Fact]
+    public async Task A_tree_without_validator_gives_none_and_a_304_to_a_plain_request_is_a_failure()
+    {
+        await using var server = await TreeServer.StartAsync();
+        var cancel = TestContext.Current.CancellationToken;
+
+        var plain = await new DatabaseClient(server.Url("/.json")).FetchAsync(cancel);
+        var unasked = await new DatabaseClient(server.Url("/always-304.json")).FetchAsync(cancel);
+
+        Assert.True(plain.Success, plain.Error);
+        Assert.Null(plain.Validator);
+        Assert.False(unasked.Success);
+        Assert.False(unasked.NotModified);
+        Assert.Contains("304", unasked.Error);
+    }
+
+    [Fact]
+    public async Task A_redirect_to_another_scheme_is_refused_and_one_to_another_host_is_reported()
+    {
+        await using var server = await TreeServer.StartAsync();
+        var cancel = TestContext.Current.CancellationToken;
+
+        var toFile = await new DatabaseClient(server.Url("/redirect-file.json")).FetchAsync(cancel);
+        var toOtherHost = await new DatabaseClient(server.Url("/redirect-other.json")).FetchAsync(cancel);
+        var toSameHost = await new DatabaseClient(server.Url("/redirect-same.json")).FetchAsync(cancel);
+
+        Assert.False(toFile.Success);
+        Assert.Contains("file:///etc/passwd", toFile.Error);
+        Assert.True(toOtherHost.Success, toOtherHost.Error);
+        Assert.Equal("localhost", toOtherHost.OtherHost);
+        Assert.True(toSameHost.Success, toSameHost.Error);
+        Assert.Null(toSameHost.OtherHost);
     }
 }
