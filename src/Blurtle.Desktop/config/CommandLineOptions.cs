@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Blurtle.Content;
 
 namespace Blurtle.Desktop.Config;
 
@@ -12,12 +13,12 @@ internal static class CommandLineOptions
 {
     public static readonly IReadOnlyList<OptionDefinition> All =
     [
-        new("--data-dir", "DataDir", "DIR", "keep settings, cache, custom topics and the log in DIR"),
+        new("--data-dir", "DataDir", "DIR", "keep settings, cache, custom topics and the log in DIR", IsFolder, "a folder path, not an empty one"),
         new("--offline", "Offline", null, "never contact the content database; play the shipped or cached content"),
         new("--endpoint", "Endpoint", "URL", "the content database address (returns the whole tree as JSON)"),
         new("--beta-endpoint", "BetaEndpoint", "URL", "the beta content database address"),
         new("--beta", "Beta", null, "use the beta content database"),
-        new("--fetch-timeout", "FetchTimeoutSeconds", "SECONDS", "how long a content fetch may take", IsSeconds),
+        new("--fetch-timeout", "FetchTimeoutSeconds", "SECONDS", "how long a content fetch may take (0.5 to 120, default 5)", IsFetchTimeout, FetchTimeLimit.Expected),
         new("--fullscreen", "Fullscreen", null, "start in full screen (F11 toggles)"),
         new("--window", "Window", "WxH", "window size in pixels, e.g. 1280x720", v => WindowSize.TryParse(v, out _)),
         new("--font", "Font", "PATH", "a TTF/OTF font with Latin and Cyrillic letters instead of the system font"),
@@ -76,7 +77,7 @@ internal static class CommandLineOptions
             }
             if (option.IsValid is { } isValid && !isValid(value))
             {
-                return Fail($"Option {name} wants {option.ValueName} (got \"{value}\").");
+                return Fail($"Option {name} wants {option.Expected ?? option.ValueName} (got \"{value}\").");
             }
             config.Add($"--{option.Key}={value}");
         }
@@ -106,6 +107,11 @@ internal static class CommandLineOptions
     }
 
     private static ParsedCommandLine Fail(string message) => new([], false, message);
+
+    private static bool IsFolder(string value) => !string.IsNullOrWhiteSpace(value);
+
+    private static bool IsFetchTimeout(string value) =>
+        double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && FetchTimeLimit.IsValid(s);
 
     private static bool IsSeconds(string value) =>
         double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0 && double.IsFinite(s);

@@ -1,4 +1,7 @@
+using System.Globalization;
+using Blurtle.Content;
 using Blurtle.Shell;
+using Blurtle.State;
 using Microsoft.Extensions.Configuration;
 
 namespace Blurtle.Desktop.Config;
@@ -46,6 +49,26 @@ internal static class OptionsLoader
             // A switch set to "yes" in the environment, a number that is not one, and the like.
             throw new OptionsException(e.InnerException?.Message is { } inner ? $"{e.Message} {inner}" : e.Message, e);
         }
+        Check(config, game);
         return (game, desktop);
+    }
+
+    /// <summary>Values that bind but cannot be used are refused here, naming the setting as the player writes it.</summary>
+    private static void Check(IConfiguration config, GameOptions game)
+    {
+        if (!FetchTimeLimit.IsValid(game.FetchTimeoutSeconds))
+        {
+            string given = config[nameof(GameOptions.FetchTimeoutSeconds)] ?? game.FetchTimeoutSeconds.ToString(CultureInfo.InvariantCulture);
+            throw new OptionsException(
+                $"The setting FetchTimeoutSeconds (--fetch-timeout, {EnvironmentPrefix}FetchTimeoutSeconds) must be {FetchTimeLimit.Expected} (got \"{given}\").");
+        }
+        if (game.DataDir is { } dataDir && string.IsNullOrWhiteSpace(dataDir))
+        {
+            throw new OptionsException($"The setting DataDir (--data-dir, {EnvironmentPrefix}DataDir) is empty: give a folder, or leave it out for the usual one.");
+        }
+        if (SecretsProvider.Problem(game.SettingsSecretKey, game.SettingsCipherKey, game.SettingsCipherIv) is { } problem)
+        {
+            throw new OptionsException($"{problem} It is read from {SettingsFileName} or {EnvironmentPrefix}<setting>.");
+        }
     }
 }

@@ -67,6 +67,39 @@ public static class SecretsProvider
         }
     }
 
+    /// <summary>
+    /// Null when the three values, each null or empty when not supplied, are in their forms; else what is
+    /// wrong, naming the option as the player gives it (<c>SettingsSecretKey</c>, <c>SettingsCipherKey</c>,
+    /// <c>SettingsCipherIv</c>) and never its value. Reads no file: a value left out is stood in for by a
+    /// fresh one, so the checks are the store's own.
+    /// </summary>
+    public static string? Problem(string? secretKey, string? cipherKeyHex, string? cipherIvHex)
+    {
+        var standIn = SPlayerPrefsSecrets.Generate();
+        try
+        {
+            _ = new SPlayerPrefsSecrets(
+                string.IsNullOrEmpty(secretKey) ? standIn.SecretKey : secretKey,
+                ParseHexSetting(cipherKeyHex, "SettingsCipherKey") ?? standIn.Key,
+                ParseHexSetting(cipherIvHex, "SettingsCipherIv") ?? standIn.Iv);
+            return null;
+        }
+        catch (InvalidOperationException e)
+        {
+            return e.Message;
+        }
+        catch (ArgumentException e)
+        {
+            var setting = e.ParamName switch
+            {
+                "secretKey" => "SettingsSecretKey",
+                "key" => "SettingsCipherKey",
+                _ => "SettingsCipherIv",
+            };
+            return $"The setting {setting} is not usable: {e.Message}";
+        }
+    }
+
     private static byte[]? ParseHexSetting(string? hex, string setting)
     {
         if (string.IsNullOrEmpty(hex))

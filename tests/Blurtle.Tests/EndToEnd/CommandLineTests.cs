@@ -35,12 +35,21 @@ public sealed class CommandLineTests
     [InlineData("--offline=maybe", "--offline takes no value")]
     [InlineData("--screenshot-after=soon", "--screenshot-after wants SECONDS")]
     [InlineData("stray", "Unexpected argument \"stray\"")]
+    [InlineData("--fetch-timeout=1e9", "--fetch-timeout wants a number of seconds between 0.5 and 120 (got \"1e9\")")]
+    [InlineData("--fetch-timeout=1e300", "--fetch-timeout wants a number of seconds between 0.5 and 120")]
+    [InlineData("--fetch-timeout=NaN", "--fetch-timeout wants a number of seconds between 0.5 and 120")]
+    [InlineData("--fetch-timeout=-1", "--fetch-timeout wants a number of seconds between 0.5 and 120")]
+    [InlineData("--fetch-timeout=0.1", "--fetch-timeout wants a number of seconds between 0.5 and 120")]
+    [InlineData("--fetch-timeout=soon", "--fetch-timeout wants a number of seconds between 0.5 and 120")]
+    [InlineData("--data-dir=", "--data-dir wants a folder path, not an empty one")]
+    [InlineData("--data-dir\n", "--data-dir wants a folder path, not an empty one")]
+    [InlineData("--data-dir\n  ", "--data-dir wants a folder path, not an empty one")]
     public async Task A_bad_command_line_is_refused_with_status_2_before_anything_starts(string argument, string message)
     {
         var dll = EndToEndEnvironment.RequireGame();
 
-        // No display: the refusal must come before the program needs one.
-        var run = await ProgramRun.Game(dll, [argument], new Dictionary<string, string?> { ["DISPLAY"] = null });
+        // No display: the refusal must come before the program needs one. A line break separates two arguments.
+        var run = await ProgramRun.Game(dll, argument.Split('\n'), new Dictionary<string, string?> { ["DISPLAY"] = null });
 
         Assert.True(run.ExitCode == 2, run.Everything);
         Assert.Contains(message, run.Errors);
@@ -56,5 +65,27 @@ public sealed class CommandLineTests
 
         Assert.True(run.ExitCode == 1, run.Everything);
         Assert.Contains("DISPLAY", run.Errors);
+    }
+
+    [Theory]
+    [InlineData("BLURTLE_FetchTimeoutSeconds", "1e300", "The setting FetchTimeoutSeconds (--fetch-timeout, BLURTLE_FetchTimeoutSeconds) must be a number of seconds between 0.5 and 120 (got \"1e300\")")]
+    [InlineData("BLURTLE_FetchTimeoutSeconds", "NaN", "must be a number of seconds between 0.5 and 120 (got \"NaN\")")]
+    [InlineData("BLURTLE_FetchTimeoutSeconds", "1e9", "must be a number of seconds between 0.5 and 120 (got \"1e9\")")]
+    [InlineData("BLURTLE_FetchTimeoutSeconds", "soon", "FetchTimeoutSeconds")]
+    [InlineData("BLURTLE_SettingsCipherKey", "not-hex-at-all!!", "The setting SettingsCipherKey must be 16 hexadecimal digits")]
+    [InlineData("BLURTLE_SettingsCipherKey", "0101010101010101", "The setting SettingsCipherKey is not usable: The cipher key is a weak DES key")]
+    [InlineData("BLURTLE_SettingsSecretKey", "short", "The setting SettingsSecretKey is not usable: The secret key must be 40 ASCII letters and digits")]
+    public async Task A_bad_value_from_the_environment_is_refused_with_status_2_naming_the_setting(string variable, string value, string message)
+    {
+        var dll = EndToEndEnvironment.RequireGame();
+        EndToEndEnvironment.RequireTools("xvfb-run");
+        using var data = new FileStore.TempFolder();
+
+        var run = await ProgramRun.GameOnDisplay(dll, ["--offline", "--quit-when-ready", "--data-dir", data.Path], new Dictionary<string, string?> { [variable] = value });
+
+        Assert.True(run.ExitCode == 2, run.Everything);
+        Assert.Contains(message, run.Errors);
+        Assert.DoesNotContain("data folder", run.Errors);
+        Assert.DoesNotContain("Crashed", run.Errors);
     }
 }
