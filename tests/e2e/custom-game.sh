@@ -42,7 +42,7 @@ SETUP_ROW_X=540
 SETUP_ROW_Y=(422 532 642)   # the first three rows of the pack list, unscrolled
 SETUP_LIST_BOTTOM=735       # inside the list, near its bottom edge
 SETUP_LIST_TOP=385
-SETUP_LAST_ROW_Y=702        # the last row once the list is scrolled to its end (five rows)
+SETUP_LAST_ROW_Y=702        # the last row with the list at its end (five rows), as Next leaves it
 SETUP_MIRROR=(1480 572)
 SETUP_START=(1620 970)
 SETUP_BACK=(200 985)
@@ -136,11 +136,13 @@ e2e_screenshot "$ARTIFACTS/custom-topics-typed.png"
 click_to_screen "${CUSTOM_NEXT[@]}" PregameSplash
 expect_custom_file "$TOPIC_LATIN@$TOPIC_CYRILLIC@$TOPIC_AT_KEPT"
 
-# Only the players' own topics: Family and Adult off, then the custom row (the last one) on.
+# The setup screen opens on the players' own topics, already on, at the end of the list.
+sleep 0.3
+e2e_screenshot "$ARTIFACTS/setup-after-next.png"
+# Only the players' own topics: back up the list, Family and Adult off.
+drag "$SETUP_ROW_X" "$SETUP_LIST_TOP" "$SETUP_ROW_X" "$SETUP_LIST_BOTTOM"
 click "$SETUP_ROW_X" "${SETUP_ROW_Y[0]}"
 click "$SETUP_ROW_X" "${SETUP_ROW_Y[1]}"
-drag "$SETUP_ROW_X" "$SETUP_LIST_BOTTOM" "$SETUP_ROW_X" "$SETUP_LIST_TOP"
-click "$SETUP_ROW_X" "$SETUP_LAST_ROW_Y"
 sleep 0.3
 e2e_screenshot "$ARTIFACTS/setup-custom-only.png"
 

@@ -112,14 +112,14 @@ internal sealed class RaylibInput
             }
             else if (KeyMap.TryGetValue(k, out var key))
             {
-                send(new InputEvent.KeyDown(key, control));
+                send(new InputEvent.KeyDown(key, control, shift));
             }
         }
         foreach (var k in Repeating)
         {
             if (Raylib.IsKeyPressedRepeat(k))
             {
-                send(new InputEvent.KeyDown(KeyMap[k], control));
+                send(new InputEvent.KeyDown(KeyMap[k], control, shift));
                 any = true;
             }
         }

@@ -15,7 +15,7 @@ public static class PhraseTable
         new("AdultPack",
             "Adult Pack",
             "Для взрослых",
-            "Paquete adulto"),
+            "Paquete para adultos"),
         new("AdultPackDescription",
             "13 crude and rude topics \n"
             + "for adults only",
@@ -28,11 +28,11 @@ public static class PhraseTable
             "Volver"),
         new("CustomGame",
             "Custom Game",
-            "Своя Игра",
+            "Своя игра",
             "Juego Personalizado"),
         new("CustomGameDescription",
             "You can add 5 of your own unique topics.",
-            "Добавьте свои, уникальные темы.",
+            "Добавьте свои уникальные темы.",
             "Puede agregar sus propios temas únicos."),
         new("CustomTopics",
             "Custom Topics",
@@ -47,8 +47,8 @@ public static class PhraseTable
             "Семейный набор",
             "Paquete familiar"),
         new("FamilyPackDescription",
-            "12 topics on trivia and pop-culture",
-            "12 интересных вопросов и о поп-культуре",
+            "12 topics on trivia and pop culture",
+            "12 вопросов на эрудицию и о поп-культуре",
             "12 temas sobre curiosidades y cultura pop"),
         new("FlirtyFunDescription",
             "20 new topics on dating, gender, and relationships",
@@ -57,7 +57,7 @@ public static class PhraseTable
         new("FlirtyFunPack",
             "Flirty Fun Pack",
             "Для флирта",
-            "Paquete Diversion Coqueta"),
+            "Paquete Diversión Coqueta"),
         new("GameOptions",
             "Game Options",
             "Настройки",
@@ -73,11 +73,11 @@ public static class PhraseTable
         new("HowToPlay",
             "How to Play",
             "Как играть",
-            "Como jugar"),
+            "Cómo jugar"),
         new("LangMode",
             "Bilingual Mode",
             "На двух языках",
-            "Bilingue"),
+            "Bilingüe"),
         new("Loading",
             "Loading",
             "Загрузка",
@@ -89,11 +89,11 @@ public static class PhraseTable
         new("MoreTopics",
             "More topics and games at:",
             "Больше игр и вопросов на:",
-            "Mas temas y juegos en:"),
+            "Más temas y juegos en:"),
         new("Next",
             "Next",
             "Далее",
-            "Próxima"),
+            "Siguiente"),
         new("Play",
             "Play",
             "Играть",
@@ -101,11 +101,11 @@ public static class PhraseTable
         new("QuickPlay",
             "Quick Play",
             "Играть",
-            "Jugar Rapido"),
+            "Jugar rápido"),
         new("Quit",
             "Quit",
             "Выйти",
-            "Dejar"),
+            "Salir"),
         new("Rematch",
             "Rematch",
             "Заново",
@@ -132,9 +132,9 @@ public static class PhraseTable
             + "Round winner allocates a drink. If nobody can think of an answer within 5 seconds everyone drinks, then tap to reveal a new letter.",
             "Blurtle лучше играть в компании из 2-8+ игроков.\n"
             + "\n"
-            + "1. Нажмите, чтобы показать вопрос и прочитайте его вслух для компании\n"
+            + "1. Нажмите, чтобы показать вопрос, и прочитайте его вслух для компании\n"
             + "2. Затем нажмите на белую карточку, чтобы открыть случайную букву\n"
-            + "3. Первый игрок, который выкрикивает слово или фразу, \n"
+            + "3. Первый игрок, который выкрикнет слово или фразу, \n"
             + "    начинающуюся с\r указанной буквы - выигрывает раунд! (слово должно соответствовать категории)\n"
             + "    \n"
             + "4. Победитель этого раунда получает очко (поднимите палец для\r\n"
@@ -142,18 +142,18 @@ public static class PhraseTable
             + "    игры - побеждает!\n"
             + "\n"
             + "ДОПОЛНИТЕЛЬНЫЕ ПРАВИЛА ДЛЯ ВЫПИВКИ:\r\n"
-            + "Победитель раунда выбирает напиток. Если никто не может придумать ответ в течение 5 секунд, пьют все, затем нажмите ещё раз, чтобы открыть новую букву",
-            "Blurtle se juega mejor entre 2-8+ jugadores\n"
+            + "Победитель раунда выбирает напиток. Если никто не может придумать ответ в течение 5 секунд, пьют все, затем нажмите ещё раз, чтобы открыть новую букву.",
+            "Blurtle se juega mejor entre 2-8+ jugadores.\n"
             + "\n"
-            + "1. Toca para revelar un tema y leelo en voz alta\n"
+            + "1. Toca para revelar un tema y léelo en voz alta\n"
             + "2. Luego toca la carta blanca para mostrar una letra\n"
             + "3. La primera persona que diga una palabra o frase que empiece con la letra\n"
-            + "    revelada ganara el round\n"
-            + "4. El ganador del round gana un punto (manten un dedo arriba para mantener\n"
-            + "    puntaje), quién tenga mas puntos al final gana\n"
+            + "    revelada y encaje en la categoría ganará la ronda.\n"
+            + "4. El ganador de la ronda gana un punto (mantén un dedo arriba para llevar\n"
+            + "    la cuenta); quien tenga más puntos al final gana.\n"
             + "\n"
             + "REGLAS OPCIONALES PARA TOMAR:\n"
-            + "El ganador del round distribuye un trago. Si nadie puede pensar en una respuesta en 5 segundos todos toman, Toque para mostrar letra."),
+            + "El ganador de la ronda reparte un trago. Si nadie piensa en una respuesta en 5 segundos, todos toman; luego toca para mostrar una letra nueva."),
         new("SeeVideo",
             "See Video",
             "Видео",
@@ -161,15 +161,15 @@ public static class PhraseTable
         new("SelectOne",
             "Select at least one topic pack first",
             "Выберите хотя бы один набор",
-            "Eleccione al menos un paquete de temas primero"),
+            "Seleccione al menos un paquete de temas primero"),
         new("Start",
             "Start",
             "Начать",
-            "Comienza"),
+            "Empezar"),
         new("TapForLetter",
             "Tap for letter",
-            "Нажмите чтобы выпала буква",
-            "Toca para una letra"),
+            "Нажмите, чтобы выпала буква",
+            "Toca para sacar una letra"),
         new("ThanksForPlaying",
             "Thanks for playing",
             "Спасибо за игру",
@@ -204,6 +204,32 @@ public static class PhraseTable
             "It has been copied to the clipboard.",
             "Он скопирован в буфер обмена.",
             "Se ha copiado al portapapeles."),
+
+        // The custom-topics screen: an example in each empty input, and why a topic is refused.
+        new("CustomTopicExample1",
+            "Things in a kitchen",
+            "Что есть на кухне",
+            "Cosas de la cocina"),
+        new("CustomTopicExample2",
+            "Famous singers",
+            "Известные певцы",
+            "Cantantes famosos"),
+        new("CustomTopicExample3",
+            "Animals that swim",
+            "Животные, которые плавают",
+            "Animales que nadan"),
+        new("CustomTopicExample4",
+            "Excuses for being late",
+            "Оправдания за опоздание",
+            "Excusas para llegar tarde"),
+        new("CustomTopicExample5",
+            "Things to take on a trip",
+            "Что взять в поездку",
+            "Cosas para llevar de viaje"),
+        new("DuplicateTopic",
+            "Already on the list",
+            "Такая тема уже есть",
+            "Ya está en la lista"),
     ];
 
     private static readonly Dictionary<string, Phrase> ById = Phrases.ToDictionary(p => p.Id, StringComparer.Ordinal);

@@ -21,6 +21,7 @@ public sealed class PregameSplash : Component
     public const string PackKeyPrefix = "PackSelected_";
     public const int DefaultGameLength = 12;
     public const float RowStep = 110;
+    public const float RowHeight = 100;
 
     public Toggle TogBaseFamily = null!;
     public Toggle TogBaseAdult = null!;
@@ -59,6 +60,11 @@ public sealed class PregameSplash : Component
 
     public LoadSceneOnClick? nav;
 
+    /// <summary>The start button: shown disabled, with the help label, while the chosen packs hold no topic.</summary>
+    public Button? BtnStart;
+
+    private bool? _startOpen;
+
     private static FirebaseController? Content => FirebaseController.Instance;
 
     private static GameControl Game =>
@@ -87,6 +93,7 @@ public sealed class PregameSplash : Component
         ImgFlirtyFunBackground.CrossFadeAlpha(1f, 0f);
         TbxFlirtyFun.CrossFadeAlpha(1f, 0f);
         TakeSavedSelections();
+        ChooseWrittenTopics();
         TbxHelpSelectTopicPack.CrossFadeAlpha(0f, 0f);
         SetUpSlider();
 
@@ -102,6 +109,58 @@ public sealed class PregameSplash : Component
         SwitchOffHiddenPacks();
         ShowDatabaseRows();
         LayOutPackList();
+        if (Game.customGame && TogCustomTopics.isOn)
+        {
+            ScrollIntoView(TogCustomTopics.gameObject);
+        }
+        ShowStartState();
+    }
+
+    // The players have just written their own topics for this game: they take part unless switched off
+    // here. Only a shown row is switched on; with nothing written the row stays hidden and off.
+    private void ChooseWrittenTopics()
+    {
+        if (Game.customGame && TogCustomTopics.gameObject.ActiveSelf && IntNumberOfCustomTopics > 0)
+        {
+            TogCustomTopics.isOn = true;
+        }
+    }
+
+    /// <summary>Scrolls the pack list just far enough that the whole row shows.</summary>
+    private void ScrollIntoView(GameObject row)
+    {
+        var top = row.Rect.AnchoredPosition.Y;
+        var viewport = Engine.LocalRect(topicsScrollRect.gameObject).Height;
+        var offset = topicsScrollRect.ScrollOffset;
+        if (top < offset)
+        {
+            topicsScrollRect.ScrollTo(top);
+        }
+        else if (top + RowHeight > offset + viewport)
+        {
+            topicsScrollRect.ScrollTo(top + RowHeight - viewport);
+        }
+    }
+
+    // With nothing to play the start button cannot look ready: it dims, and the help label says what to
+    // do, fading in as the refused start did, and leaves as soon as a pack with topics is on.
+    private void ShowStartState()
+    {
+        var open = IntMaxTopicsAvailable != 0;
+        if (_startOpen == open)
+        {
+            return;
+        }
+        _startOpen = open;
+        if (BtnStart != null)
+        {
+            BtnStart.interactable = open;
+        }
+        TbxHelpSelectTopicPack.CrossFadeAlpha(0f, 0f);
+        if (!open)
+        {
+            TbxHelpSelectTopicPack.CrossFadeAlpha(1f, 0.5f);
+        }
     }
 
     private void TakeSavedSelections()
@@ -324,11 +383,18 @@ public sealed class PregameSplash : Component
         if (IntMaxTopicsAvailable == 0)
         {
             SliTopicsToPlay.interactable = false;
-            return;
         }
-        SliTopicsToPlay.interactable = true;
-        SliTopicsToPlay.maxValue = IntMaxTopicsAvailable;
-        SliTopicsToPlay.value = IntDesiredGameLength;
+        else
+        {
+            SliTopicsToPlay.interactable = true;
+            SliTopicsToPlay.maxValue = IntMaxTopicsAvailable;
+            SliTopicsToPlay.value = IntDesiredGameLength;
+        }
+        // The opening settles the first state itself, once every step has run.
+        if (_startOpen != null)
+        {
+            ShowStartState();
+        }
     }
 
     /// <summary>Follows the slider below the maximum; at the maximum the wish only grows, so it outlives a smaller choice of packs.</summary>

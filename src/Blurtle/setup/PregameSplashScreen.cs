@@ -77,6 +77,7 @@ public static class PregameSplashScreen
         splash.SecondLanguage = second.gameObject;
         splash.TbxHelpSelectTopicPack = helpText;
         splash.loadingOverlay = overlay;
+        splash.BtnStart = start;
 
         // The flag's own handler runs first and stores the new language; then the counts follow it.
         second.gameObject.GetRequired<Button>().onClick.AddListener(splash.SubSecondLanguageChanged);

@@ -12,6 +12,9 @@ public sealed class GameControl : Component
 {
     public static GameControl? control;
 
+    /// <summary>Present once the first opening of the setup screen has chosen the default packs.</summary>
+    public const string FirstEnterKey = "FirstEnter";
+
     private string CurrentLanguage = "EN";
 
     public bool BooSelectedENUSBaseAdult = true;
@@ -40,12 +43,13 @@ public sealed class GameControl : Component
     public void CheckOnPacks()
     {
         var prefs = Engine.Services.Get<IKeyValueSettings>();
-        // Nothing ever writes "FirstEnter", so the two base packs are chosen again at every opening of
-        // the setup screen; the other packs keep their saved choice.
-        if (!prefs.HasKey("FirstEnter"))
+        // The two base packs are the choice of a first opening only; once that is written down, every
+        // later opening shows what the players chose last, so a family that switched Adult off keeps it off.
+        if (!prefs.HasKey(FirstEnterKey))
         {
             prefs.SetInt("PackSelected_TogBaseFamily", 1);
             prefs.SetInt("PackSelected_TogBaseAdult", 1);
+            prefs.SetInt(FirstEnterKey, 1);
         }
         BooSelectedENUSBaseFamily = prefs.GetInt("PackSelected_TogBaseFamily") == 1;
         BooSelectedENUSBaseAdult = prefs.GetInt("PackSelected_TogBaseAdult") == 1;

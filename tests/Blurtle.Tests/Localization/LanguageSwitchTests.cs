@@ -23,13 +23,13 @@ public sealed class LanguageSwitchTests
         Assert.Equal("RU", GameControl.control!.GetCurrentLanguage());
         var russian = LaunchTexts(h);
         Assert.Equal("Играть", h.TextOf("QuickGame"));
-        Assert.Equal("Своя Игра", h.TextOf("CustomGame"));
+        Assert.Equal("Своя игра", h.TextOf("CustomGame"));
         Assert.All(russian.Zip(english), p => Assert.NotEqual(p.Second, p.First));
         Assert.DoesNotContain("error", russian);
         Assert.Equal(1, SPlayerPrefs.GetInt(LanguageSelector.MainKey));
 
         h.Tap("MainLanguage");
-        Assert.Equal("Jugar Rapido", h.TextOf("QuickGame"));
+        Assert.Equal("Jugar rápido", h.TextOf("QuickGame"));
         h.Tap("MainLanguage");
         Assert.Equal("Quick Play", h.TextOf("QuickGame"));
         Assert.Equal(0, SPlayerPrefs.GetInt(LanguageSelector.MainKey));
@@ -104,7 +104,7 @@ public sealed class LanguageSwitchTests
         selector.notInteractable = true;
         h.Frames(1);
         Assert.Equal("ES", GameControl.control!.GetCurrentLanguage());
-        Assert.Equal("Jugar Rapido", h.TextOf("QuickGame"));
+        Assert.Equal("Jugar rápido", h.TextOf("QuickGame"));
         selector.ChangeLanguage();
         Assert.Equal(2, selector.curLang);
     }

@@ -10,7 +10,7 @@ public sealed class PhraseTableTests
     {
         { "AdultPack", "EN", "Adult Pack" },
         { "AdultPack", "RU", "Для взрослых" },
-        { "AdultPack", "ES", "Paquete adulto" },
+        { "AdultPack", "ES", "Paquete para adultos" },
         { "AdultPackDescription", "EN", "13 crude and rude topics \n"
             + "for adults only" },
         { "AdultPackDescription", "RU", "13 неприличных и щекотливых вопросов" },
@@ -20,10 +20,10 @@ public sealed class PhraseTableTests
         { "Back", "RU", "Назад" },
         { "Back", "ES", "Volver" },
         { "CustomGame", "EN", "Custom Game" },
-        { "CustomGame", "RU", "Своя Игра" },
+        { "CustomGame", "RU", "Своя игра" },
         { "CustomGame", "ES", "Juego Personalizado" },
         { "CustomGameDescription", "EN", "You can add 5 of your own unique topics." },
-        { "CustomGameDescription", "RU", "Добавьте свои, уникальные темы." },
+        { "CustomGameDescription", "RU", "Добавьте свои уникальные темы." },
         { "CustomGameDescription", "ES", "Puede agregar sus propios temas únicos." },
         { "CustomTopics", "EN", "Custom Topics" },
         { "CustomTopics", "RU", "Собственные темы" },
@@ -34,15 +34,15 @@ public sealed class PhraseTableTests
         { "FamilyPack", "EN", "Family Pack" },
         { "FamilyPack", "RU", "Семейный набор" },
         { "FamilyPack", "ES", "Paquete familiar" },
-        { "FamilyPackDescription", "EN", "12 topics on trivia and pop-culture" },
-        { "FamilyPackDescription", "RU", "12 интересных вопросов и о поп-культуре" },
+        { "FamilyPackDescription", "EN", "12 topics on trivia and pop culture" },
+        { "FamilyPackDescription", "RU", "12 вопросов на эрудицию и о поп-культуре" },
         { "FamilyPackDescription", "ES", "12 temas sobre curiosidades y cultura pop" },
         { "FlirtyFunDescription", "EN", "20 new topics on dating, gender, and relationships" },
         { "FlirtyFunDescription", "RU", "20 вопросов о знакомствах, отношениях и о поле" },
         { "FlirtyFunDescription", "ES", "20 nuevos temas sobre citas, género y relaciones" },
         { "FlirtyFunPack", "EN", "Flirty Fun Pack" },
         { "FlirtyFunPack", "RU", "Для флирта" },
-        { "FlirtyFunPack", "ES", "Paquete Diversion Coqueta" },
+        { "FlirtyFunPack", "ES", "Paquete Diversión Coqueta" },
         { "GameOptions", "EN", "Game Options" },
         { "GameOptions", "RU", "Настройки" },
         { "GameOptions", "ES", "Opciones de juego" },
@@ -54,10 +54,10 @@ public sealed class PhraseTableTests
         { "Home", "ES", "Inicio" },
         { "HowToPlay", "EN", "How to Play" },
         { "HowToPlay", "RU", "Как играть" },
-        { "HowToPlay", "ES", "Como jugar" },
+        { "HowToPlay", "ES", "Cómo jugar" },
         { "LangMode", "EN", "Bilingual Mode" },
         { "LangMode", "RU", "На двух языках" },
-        { "LangMode", "ES", "Bilingue" },
+        { "LangMode", "ES", "Bilingüe" },
         { "Loading", "EN", "Loading" },
         { "Loading", "RU", "Загрузка" },
         { "Loading", "ES", "Cargando" },
@@ -66,19 +66,19 @@ public sealed class PhraseTableTests
         { "MirrorMode", "ES", "Vista Espejo" },
         { "MoreTopics", "EN", "More topics and games at:" },
         { "MoreTopics", "RU", "Больше игр и вопросов на:" },
-        { "MoreTopics", "ES", "Mas temas y juegos en:" },
+        { "MoreTopics", "ES", "Más temas y juegos en:" },
         { "Next", "EN", "Next" },
         { "Next", "RU", "Далее" },
-        { "Next", "ES", "Próxima" },
+        { "Next", "ES", "Siguiente" },
         { "Play", "EN", "Play" },
         { "Play", "RU", "Играть" },
         { "Play", "ES", "Jugar" },
         { "QuickPlay", "EN", "Quick Play" },
         { "QuickPlay", "RU", "Играть" },
-        { "QuickPlay", "ES", "Jugar Rapido" },
+        { "QuickPlay", "ES", "Jugar rápido" },
         { "Quit", "EN", "Quit" },
         { "Quit", "RU", "Выйти" },
-        { "Quit", "ES", "Dejar" },
+        { "Quit", "ES", "Salir" },
         { "Rematch", "EN", "Rematch" },
         { "Rematch", "RU", "Заново" },
         { "Rematch", "ES", "Revancha" },
@@ -101,9 +101,9 @@ public sealed class PhraseTableTests
             + "Round winner allocates a drink. If nobody can think of an answer within 5 seconds everyone drinks, then tap to reveal a new letter." },
         { "Rules", "RU", "Blurtle лучше играть в компании из 2-8+ игроков.\n"
             + "\n"
-            + "1. Нажмите, чтобы показать вопрос и прочитайте его вслух для компании\n"
+            + "1. Нажмите, чтобы показать вопрос, и прочитайте его вслух для компании\n"
             + "2. Затем нажмите на белую карточку, чтобы открыть случайную букву\n"
-            + "3. Первый игрок, который выкрикивает слово или фразу, \n"
+            + "3. Первый игрок, который выкрикнет слово или фразу, \n"
             + "    начинающуюся с\r указанной буквы - выигрывает раунд! (слово должно соответствовать категории)\n"
             + "    \n"
             + "4. Победитель этого раунда получает очко (поднимите палец для\r\n"
@@ -111,30 +111,30 @@ public sealed class PhraseTableTests
             + "    игры - побеждает!\n"
             + "\n"
             + "ДОПОЛНИТЕЛЬНЫЕ ПРАВИЛА ДЛЯ ВЫПИВКИ:\r\n"
-            + "Победитель раунда выбирает напиток. Если никто не может придумать ответ в течение 5 секунд, пьют все, затем нажмите ещё раз, чтобы открыть новую букву" },
-        { "Rules", "ES", "Blurtle se juega mejor entre 2-8+ jugadores\n"
+            + "Победитель раунда выбирает напиток. Если никто не может придумать ответ в течение 5 секунд, пьют все, затем нажмите ещё раз, чтобы открыть новую букву." },
+        { "Rules", "ES", "Blurtle se juega mejor entre 2-8+ jugadores.\n"
             + "\n"
-            + "1. Toca para revelar un tema y leelo en voz alta\n"
+            + "1. Toca para revelar un tema y léelo en voz alta\n"
             + "2. Luego toca la carta blanca para mostrar una letra\n"
             + "3. La primera persona que diga una palabra o frase que empiece con la letra\n"
-            + "    revelada ganara el round\n"
-            + "4. El ganador del round gana un punto (manten un dedo arriba para mantener\n"
-            + "    puntaje), quién tenga mas puntos al final gana\n"
+            + "    revelada y encaje en la categoría ganará la ronda.\n"
+            + "4. El ganador de la ronda gana un punto (mantén un dedo arriba para llevar\n"
+            + "    la cuenta); quien tenga más puntos al final gana.\n"
             + "\n"
             + "REGLAS OPCIONALES PARA TOMAR:\n"
-            + "El ganador del round distribuye un trago. Si nadie puede pensar en una respuesta en 5 segundos todos toman, Toque para mostrar letra." },
+            + "El ganador de la ronda reparte un trago. Si nadie piensa en una respuesta en 5 segundos, todos toman; luego toca para mostrar una letra nueva." },
         { "SeeVideo", "EN", "See Video" },
         { "SeeVideo", "RU", "Видео" },
         { "SeeVideo", "ES", "Ver video" },
         { "SelectOne", "EN", "Select at least one topic pack first" },
         { "SelectOne", "RU", "Выберите хотя бы один набор" },
-        { "SelectOne", "ES", "Eleccione al menos un paquete de temas primero" },
+        { "SelectOne", "ES", "Seleccione al menos un paquete de temas primero" },
         { "Start", "EN", "Start" },
         { "Start", "RU", "Начать" },
-        { "Start", "ES", "Comienza" },
+        { "Start", "ES", "Empezar" },
         { "TapForLetter", "EN", "Tap for letter" },
-        { "TapForLetter", "RU", "Нажмите чтобы выпала буква" },
-        { "TapForLetter", "ES", "Toca para una letra" },
+        { "TapForLetter", "RU", "Нажмите, чтобы выпала буква" },
+        { "TapForLetter", "ES", "Toca para sacar una letra" },
         { "ThanksForPlaying", "EN", "Thanks for playing" },
         { "ThanksForPlaying", "RU", "Спасибо за игру" },
         { "ThanksForPlaying", "ES", "Gracias por jugar" },
@@ -159,6 +159,24 @@ public sealed class PhraseTableTests
         { "AddressCopied", "EN", "It has been copied to the clipboard." },
         { "AddressCopied", "RU", "Он скопирован в буфер обмена." },
         { "AddressCopied", "ES", "Se ha copiado al portapapeles." },
+        { "CustomTopicExample1", "EN", "Things in a kitchen" },
+        { "CustomTopicExample1", "RU", "Что есть на кухне" },
+        { "CustomTopicExample1", "ES", "Cosas de la cocina" },
+        { "CustomTopicExample2", "EN", "Famous singers" },
+        { "CustomTopicExample2", "RU", "Известные певцы" },
+        { "CustomTopicExample2", "ES", "Cantantes famosos" },
+        { "CustomTopicExample3", "EN", "Animals that swim" },
+        { "CustomTopicExample3", "RU", "Животные, которые плавают" },
+        { "CustomTopicExample3", "ES", "Animales que nadan" },
+        { "CustomTopicExample4", "EN", "Excuses for being late" },
+        { "CustomTopicExample4", "RU", "Оправдания за опоздание" },
+        { "CustomTopicExample4", "ES", "Excusas para llegar tarde" },
+        { "CustomTopicExample5", "EN", "Things to take on a trip" },
+        { "CustomTopicExample5", "RU", "Что взять в поездку" },
+        { "CustomTopicExample5", "ES", "Cosas para llevar de viaje" },
+        { "DuplicateTopic", "EN", "Already on the list" },
+        { "DuplicateTopic", "RU", "Такая тема уже есть" },
+        { "DuplicateTopic", "ES", "Ya está en la lista" },
     };
 
     [Theory]
@@ -216,7 +234,7 @@ public sealed class PhraseTableTests
         Assert.Contains("2~8+", PhraseTable.GetPhrase("Rules", "EN"));
         Assert.Contains("2-8+", PhraseTable.GetPhrase("Rules", "RU"));
         Assert.Contains("2-8+", PhraseTable.GetPhrase("Rules", "ES"));
-        Assert.EndsWith("букву", PhraseTable.GetPhrase("Rules", "RU"));
+        Assert.EndsWith("букву.", PhraseTable.GetPhrase("Rules", "RU"));
         Assert.Equal(3, PhraseTable.GetPhrase("Rules", "RU").Count(c => c == '\u00A0'));
     }
 }

@@ -1,6 +1,7 @@
 using Blurtle.Platform.Engine;
 using Blurtle.Setup;
 using Blurtle.Shell;
+using Blurtle.Shell.UI;
 using Blurtle.Tests.Content;
 
 namespace Blurtle.Tests.Setup;
@@ -179,7 +180,6 @@ public sealed class CustomGameTests
         Write(h, 2, "Города");
         h.Tap("Next");
         h.Frames(2);
-        h.TapRow("TogCustomTopics");
         Assert.True(h.Splash().TogCustomTopics.isOn);
         h.Tap("Start");
         h.Frames(2);
@@ -191,5 +191,167 @@ public sealed class CustomGameTests
         h.Frames(2);
         Assert.Equal(ScreenNames.Custom, h.ActiveScene);
         Assert.Equal(["Rivers", "Города", "", "", ""], Inputs(h));
+    }
+
+    private static bool Shows(Harness.Harness h, int input, string part) => h.Find("Question" + input).Find(part)!.ActiveInHierarchy;
+
+    private static GameObject Counter(Harness.Harness h, int input) => h.Find("Row" + input).Find("Counter")!.Find("Label")!;
+
+    private static bool DuplicateShown(Harness.Harness h, int input) => h.Find("Row" + input).Find("DuplicateHint")!.ActiveSelf;
+
+    [Fact]
+    public void A_repeated_topic_is_marked_beside_its_input_and_keeps_Next_on_the_screen_until_it_changes()
+    {
+        using var h = Open();
+        Write(h, 1, "Rivers in Europe");
+        Write(h, 3, "  RIVERS in europe ");
+        Assert.Equal([false, false, true, false, false], Enumerable.Range(1, 5).Select(i => DuplicateShown(h, i)).ToArray());
+        Assert.Equal("Already on the list", h.Find("Row3").Find("DuplicateHint")!.GetComponentsInChildren<Text>().First().text);
+
+        h.Tap("Next");
+        h.Frames(2);
+        Assert.Equal(ScreenNames.Custom, h.ActiveScene);
+        Assert.False(h.Files.Exists(CustomTopicsFile.FileName));
+        Assert.Same(h.Custom().questionsInput[2], h.Engine.Input.Focused);
+
+        h.Type(" of Asia");
+        Assert.False(DuplicateShown(h, 3));
+        h.Tap("Next");
+        h.Frames(2);
+        Assert.Equal(ScreenNames.Setup, h.ActiveScene);
+        Assert.Equal("Rivers in Europe@RIVERS in europe  of Asia", File(h));
+    }
+
+    [Fact]
+    public void A_file_edited_by_hand_reads_back_without_repeats_or_empty_topics()
+    {
+        using var h = Open(hh => hh.WriteCustomTopics("Pets@ pets@   @\u200B@Films"));
+        Assert.Equal(["Pets", "Films", "", "", ""], Inputs(h));
+    }
+
+    [Fact]
+    public void The_counter_follows_the_typing_and_turns_red_where_typing_stops_at_the_limit()
+    {
+        using var h = Open();
+        Assert.False(Counter(h, 1).ActiveSelf);
+        h.Tap("Question1");
+        Assert.Equal("0/60", Counter(h, 1).GetRequired<Text>().text);
+        h.Type("Ёжик");
+        Assert.Equal("4/60", Counter(h, 1).GetRequired<Text>().text);
+        Assert.Equal(Theme.Muted, Counter(h, 1).GetRequired<Text>().color);
+
+        h.Paste(new string('x', CustomGame.TopicLimit));
+        Assert.Equal("60/60", Counter(h, 1).GetRequired<Text>().text);
+        Assert.Equal(Theme.Coral, Counter(h, 1).GetRequired<Text>().color);
+        h.Type("z");
+        Assert.Equal("Ёжик" + new string('x', CustomGame.TopicLimit - 4), Inputs(h)[0]);
+
+        // Left with text, the count stays beside it; an empty input that loses the focus shows none.
+        h.Tap("Question2");
+        Assert.True(Counter(h, 1).ActiveSelf);
+        h.Tap("Question3");
+        Assert.False(Counter(h, 2).ActiveSelf);
+    }
+
+    [Fact]
+    public void Enter_and_Tab_move_the_typing_to_the_next_input_Shift_Tab_back_and_Tab_goes_round()
+    {
+        using var h = Open();
+        var inputs = h.Custom().questionsInput;
+        Write(h, 1, "One");
+        h.Press(Key.Enter);
+        h.Type("Two");
+        h.Press(Key.Tab);
+        h.Type("Three");
+        Assert.Equal(["One", "Two", "Three", "", ""], Inputs(h));
+
+        h.Engine.Input.Enqueue(new InputEvent.KeyDown(Key.Tab, Shift: true));
+        h.Frames(1);
+        Assert.Same(inputs[1], h.Engine.Input.Focused);
+
+        h.Tap("Question5");
+        h.Press(Key.Tab);
+        Assert.Same(inputs[0], h.Engine.Input.Focused);
+        h.Tap("Question5");
+        h.Press(Key.Enter);
+        Assert.Null(h.Engine.Input.Focused);
+    }
+
+    [Fact]
+    public void An_empty_input_shows_a_grey_example_and_no_clear_control_and_text_swaps_them()
+    {
+        using var h = Open();
+        Assert.All(Enumerable.Range(1, 5), i => Assert.False(Shows(h, i, "Clear")));
+        Assert.All(Enumerable.Range(1, 5), i => Assert.True(Shows(h, i, "Placeholder")));
+        var example = h.Find("Question1").Find("Placeholder")!.GetRequired<Text>();
+        Assert.Equal("Things in a kitchen", example.text);
+        Assert.True(example.color.R < Theme.Ink.R + 0.5f && example.color != Theme.Ink);
+
+        Write(h, 1, "Birds");
+        Assert.True(Shows(h, 1, "Clear"));
+        Assert.False(Shows(h, 1, "Placeholder"));
+        h.Tap(h.Find("Question1").Find("Clear")!);
+        Assert.False(Shows(h, 1, "Clear"));
+        Assert.True(Shows(h, 1, "Placeholder"));
+    }
+
+    [Fact]
+    public void After_Next_the_written_topics_are_chosen_and_their_row_shows_whole_in_the_pack_list()
+    {
+        using var h = Open();
+        Write(h, 1, "Birds");
+        h.Tap("Next");
+        h.Frames(2);
+        var s = h.Splash();
+        Assert.True(s.TogCustomTopics.isOn);
+        Assert.Equal(1, h.Settings.GetInt("PackSelected_TogCustomTopics", -1));
+        var row = h.Engine.ScreenRect(s.TogCustomTopics.gameObject);
+        var view = h.Engine.ScreenRect(s.topicsScrollRect.gameObject);
+        Assert.InRange(row.Y, view.Y, view.Bottom - row.Height);
+        Assert.True(s.topicsScrollRect.ScrollOffset > 0);
+    }
+
+    // What is typed or pasted, what the input then holds, and what the file keeps.
+    public static TheoryData<string, string, string> BadTexts => new()
+    {
+        { "one\r\ntwo", "one two", "one two" },
+        { "one\ntwo\tthree", "one two three", "one two three" },
+        { "a\0b\u0007c\u001Bd\u007Fe", "abcde", "abcde" },
+        { "ze\u200Bro\uFEFF", "zero", "zero" },
+        { "Cafe\u0301", "Café", "Café" },
+        { "   ", "   ", "" },
+        { "\u200B\u200C\u200D", "", "" },
+        { " \u00A0Spaced out ", " \u00A0Spaced out ", "Spaced out" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadTexts))]
+    public void A_pasted_text_loses_its_control_and_invisible_characters_and_only_a_visible_topic_is_kept(string pasted, string held, string saved)
+    {
+        using var h = Open();
+        h.Tap("Question2");
+        h.Paste(pasted);
+        Assert.Equal(held, Inputs(h)[1]);
+        h.Tap("Next");
+        h.Frames(2);
+        Assert.Equal(saved, File(h));
+        Assert.Equal(saved.Length == 0 ? 0 : 1, h.Splash().IntNumberOfCustomTopics);
+    }
+
+    [Fact]
+    public void A_combining_accent_typed_after_its_letter_joins_it()
+    {
+        using var h = Open();
+        Write(h, 1, "Cafe");
+        h.Type("\u0301");
+        Assert.Equal("Café", Inputs(h)[0]);
+        Assert.Equal(4, Inputs(h)[0].Length);
+    }
+
+    [Fact]
+    public void More_topics_in_the_file_than_inputs_are_logged_with_the_ones_left_out()
+    {
+        using var h = Open(hh => hh.WriteCustomTopics("a@b@c@d@e@f@g"));
+        Assert.Contains(h.LogLines, l => l.Contains("holds 7", StringComparison.Ordinal) && l.Contains("\"f\", \"g\"", StringComparison.Ordinal));
     }
 }

@@ -81,10 +81,14 @@ public sealed class PregameSplashTests
     }
 
     [Fact]
-    public void With_nothing_chosen_the_labels_say_No_and_start_fades_the_help_in_over_half_a_second()
+    public void With_nothing_chosen_start_is_disabled_with_the_help_shown_until_a_pack_with_topics_is_on()
     {
         using var h = SetupRun.QuickGame(EightAndTwentyTwo());
         var s = h.Splash();
+        var start = h.Get<Blurtle.Platform.Engine.Button>("Start");
+        Assert.True(start.interactable);
+        Assert.Equal(0f, s.TbxHelpSelectTopicPack.Alpha);
+
         h.TapRow("TogBaseFamily");
         h.TapRow("TogBaseAdult");
         h.Frames(1);
@@ -95,10 +99,20 @@ public sealed class PregameSplashTests
         Assert.False(s.SliTopicsToPlay.interactable);
         Assert.Equal(1, s.SliTopicsToPlay.value);
         Assert.Equal(12, s.IntDesiredGameLength);
-        Assert.Equal(0f, s.TbxHelpSelectTopicPack.Alpha);
-
         AssertStartRefused(h, s);
         Assert.False(SPlayerPrefs.HasKey(PregameSplash.TopicsToPlayKey));
+
+        // Drawn dimmed: the start button reads as unavailable, not as one more button.
+        h.Draw();
+        var startRect = h.Engine.ScreenRect(h.Find("Start"));
+        Assert.InRange(h.Renderer.Rects.First(r => r.Rect == startRect).Color.A, 0.01f, 0.6f);
+
+        h.TapRow("TogBaseAdult");
+        Assert.True(start.interactable);
+        Assert.Equal(0f, s.TbxHelpSelectTopicPack.Alpha);
+        h.Tap("Start");
+        h.Frames(1);
+        Assert.Equal(ScreenNames.Play, h.ActiveScene);
     }
 
     [Fact]
@@ -116,11 +130,24 @@ public sealed class PregameSplashTests
         AssertStartRefused(h, s);
     }
 
+    [Fact]
+    public void A_first_opening_with_nothing_to_play_shows_start_disabled_and_the_help_from_the_start()
+    {
+        using var h = SetupRun.QuickGame(new SetupContent().OfferBasePacks());
+        var s = h.Splash();
+        Assert.Equal(0, s.IntMaxTopicsAvailable);
+        Assert.False(h.Get<Blurtle.Platform.Engine.Button>("Start").interactable);
+        h.Advance(0.6);
+        Assert.Equal(1f, s.TbxHelpSelectTopicPack.Alpha);
+    }
+
+    // The help fades in over half a second as the last topic goes; a tap on the dimmed start stays here.
     private static void AssertStartRefused(Harness.Harness h, PregameSplash s)
     {
+        Assert.False(h.Get<Blurtle.Platform.Engine.Button>("Start").interactable);
+        h.Advance(0.2);
+        Assert.InRange(s.TbxHelpSelectTopicPack.Alpha, 0.2f, 0.65f);
         h.Tap("Start");
-        h.Advance(0.25);
-        Assert.InRange(s.TbxHelpSelectTopicPack.Alpha, 0.35f, 0.65f);
         h.Advance(0.3);
         Assert.Equal(1f, s.TbxHelpSelectTopicPack.Alpha);
         h.Frames(2);
@@ -203,24 +230,59 @@ public sealed class PregameSplashTests
     }
 
     [Fact]
-    public void Switching_packs_writes_their_flags_and_the_next_opening_keeps_flirty_fun_but_chooses_family_again()
+    public void Switching_packs_writes_their_flags_and_every_later_opening_keeps_the_choice_adult_included()
     {
-        var content = new SetupContent().OfferBasePacks().With("BaseFamily", "EN", 5).With("FlirtyFun", "EN", 5)
+        var content = new SetupContent().OfferBasePacks().With("BaseFamily", "EN", 5).With("BaseAdult", "EN", 5).With("FlirtyFun", "EN", 5)
             .Pack("Halloween").Offer("Halloween").With("Halloween", "EN", 5);
         using var h = SetupRun.QuickGame(content);
-        h.TapRow("TogBaseFamily");
+        Assert.Equal(1, h.Settings.GetInt(GameControl.FirstEnterKey, -1));
+        h.TapRow("TogBaseAdult");
         h.TapRow("TogFlirtyFun");
         h.TapRow("TogDynamic_0");
-        Assert.Equal(0, h.Settings.GetInt("PackSelected_TogBaseFamily"));
+        Assert.Equal(0, h.Settings.GetInt("PackSelected_TogBaseAdult"));
         Assert.Equal(1, h.Settings.GetInt("PackSelected_TogFlirtyFun"));
         Assert.Equal(1, h.Settings.GetInt("PackSelected_Halloween"));
 
+        // Twice: through Back and the launch screen as the players go, and straight after a game.
+        h.Tap("Back");
+        h.Frames(2);
+        h.Tap("QuickGame");
+        h.Frames(2);
+        Assert.Equal(ScreenNames.Setup, h.ActiveScene);
+        h.Tap("Start");
+        h.Frames(2);
+        Assert.Equal(ScreenNames.Play, h.ActiveScene);
         h.Engine.Scenes.LoadScene(ScreenNames.Setup);
         h.Frames(2);
         var s = h.Splash();
-        Assert.True(s.TogBaseFamily.isOn);
+        Assert.Equal((true, true), h.Row(s.TogBaseFamily));
+        Assert.Equal((true, false), h.Row(s.TogBaseAdult));
         Assert.True(s.TogFlirtyFun.isOn);
         Assert.True(s.TogDynamics[0].isOn);
+        Assert.Equal(0, h.Settings.GetInt("PackSelected_TogBaseAdult"));
+    }
+
+    [Fact]
+    public void A_first_opening_chooses_family_and_adult_and_a_run_on_old_settings_keeps_them_off()
+    {
+        var content = new SetupContent().OfferBasePacks().With("BaseFamily", "EN", 5).With("BaseAdult", "EN", 5);
+        using (var fresh = SetupRun.QuickGame(content))
+        {
+            var s = fresh.Splash();
+            Assert.True(s.TogBaseFamily.isOn);
+            Assert.True(s.TogBaseAdult.isOn);
+            Assert.False(s.TogFlirtyFun.isOn);
+        }
+
+        // Settings of an earlier run that chose neither base pack.
+        using var h = SetupRun.QuickGame(content, hh =>
+        {
+            hh.Settings.SetInt(GameControl.FirstEnterKey, 1);
+            hh.Settings.SetInt("PackSelected_TogBaseFamily", 0);
+            hh.Settings.SetInt("PackSelected_TogBaseAdult", 0);
+        });
+        Assert.False(h.Splash().TogBaseFamily.isOn);
+        Assert.False(h.Splash().TogBaseAdult.isOn);
     }
 
     [Fact]

@@ -142,6 +142,14 @@ public sealed partial class SetupLayoutTests
         Hits("Back", points["CUSTOM_BACK"][0], points["CUSTOM_BACK"][1]);
         h.Tap("Next");
         h.Frames(2);
+
+        // After Next the list opens on its last row, the players' own topics; dragged from near its top to
+        // near its bottom, it is back at its first rows.
+        var x = Value("SETUP_ROW_X");
+        Assert.Equal(h.Splash().topicsScrollRect.MaxOffset, h.Splash().topicsScrollRect.ScrollOffset);
+        Hits("TogCustomTopics", x, Value("SETUP_LAST_ROW_Y"));
+        h.Drag(new Vec2(x, Value("SETUP_LIST_TOP")), new Vec2(x, Value("SETUP_LIST_BOTTOM")));
+        Assert.Equal(0, h.Splash().topicsScrollRect.ScrollOffset);
         string[] firstRows = ["TogBaseFamily", "TogBaseAdult", "TogFlirtyFun"];
         for (var i = 0; i < firstRows.Length; i++)
         {
@@ -151,11 +159,6 @@ public sealed partial class SetupLayoutTests
         Hits("Start", points["SETUP_START"][0], points["SETUP_START"][1]);
         Hits("Back", points["SETUP_BACK"][0], points["SETUP_BACK"][1]);
 
-        // Dragged from near the bottom of the list to near its top, the list ends on its last row.
-        var x = Value("SETUP_ROW_X");
-        h.Drag(new Vec2(x, Value("SETUP_LIST_BOTTOM")), new Vec2(x, Value("SETUP_LIST_TOP")));
-        Assert.Equal(h.Splash().topicsScrollRect.MaxOffset, h.Splash().topicsScrollRect.ScrollOffset);
-        Hits("TogCustomTopics", x, Value("SETUP_LAST_ROW_Y"));
 
         h.Engine.Scenes.LoadScene(ScreenNames.End);
         h.Frames(2);

@@ -143,14 +143,15 @@ public sealed class TopicCountsTests
         using var h = custom ? SetupRun.CustomGame(content, Prepare) : SetupRun.QuickGame(content, Prepare);
         var s = h.Splash();
         Assert.Equal(count, s.IntNumberOfCustomTopics);
-        // Offered, but chosen only as the players left it last time (here: never).
-        Assert.Equal((shown, false), h.Row(s.TogCustomTopics));
-        Assert.Equal(4, s.IntMaxTopicsAvailable);
+        // Offered in a custom game with topics written, and then chosen: the players wrote them for this game.
+        Assert.Equal((shown, shown), h.Row(s.TogCustomTopics));
+        Assert.Equal(shown ? 4 + count : 4, s.IntMaxTopicsAvailable);
+        Assert.Equal(shown ? 1 : 0, h.Settings.GetInt("PackSelected_TogCustomTopics", -1));
         if (shown)
         {
             h.TapRow("TogCustomTopics");
-            Assert.Equal(4 + count, s.IntMaxTopicsAvailable);
-            Assert.Equal(1, h.Settings.GetInt("PackSelected_TogCustomTopics", -1));
+            Assert.Equal(4, s.IntMaxTopicsAvailable);
+            Assert.Equal(0, h.Settings.GetInt("PackSelected_TogCustomTopics", -1));
         }
     }
 
@@ -165,7 +166,7 @@ public sealed class TopicCountsTests
             SPlayerPrefs.SetInt(PregameSplash.LanguageModeKey, 1);
         });
         var s = h.Splash();
-        h.TapRow("TogCustomTopics");
+        Assert.True(s.TogCustomTopics.isOn);
         Assert.Equal(2, s.IntNumberOfCustomTopics);
         Assert.Equal(2, s.IntMaxTopicsAvailable);
     }

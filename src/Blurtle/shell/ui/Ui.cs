@@ -209,6 +209,7 @@ public static class Ui
         field.TextComponent = text;
         field.Placeholder = hint;
         clear = IconButton(go, "Clear", "icon:clear", 1, 0.5f, -8, 0, h - 16, Theme.Ink.WithAlpha(0.6f));
+        field.ClearButton = clear.gameObject;
         return field;
     }
 }

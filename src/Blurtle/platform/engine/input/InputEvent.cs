@@ -11,7 +11,7 @@ public abstract record InputEvent
 
     public sealed record Wheel(Vec2 Position, float Delta) : InputEvent;
 
-    public sealed record KeyDown(Key Key, bool Control = false) : InputEvent;
+    public sealed record KeyDown(Key Key, bool Control = false, bool Shift = false) : InputEvent;
 
     public sealed record TextTyped(int CodePoint) : InputEvent;
 

@@ -84,7 +84,7 @@ public sealed class InputRouter
     {
         if (Focused != null)
         {
-            Focused.Press(k.Key);
+            Focused.Press(k.Key, k.Shift);
             return;
         }
         _keysThisFrame.Add(k.Key);
