@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using Blurtle.Content;
@@ -66,7 +67,7 @@ public class ContentBenchmarks
     public int DecodeCache()
     {
         int i = 0;
-        var byName = ContentFiles.Names.ToDictionary(n => n, _ => _texts[i++]);
+        var byName = ContentFiles.Names.ToDictionary(n => n, _ => Encoding.UTF8.GetBytes(_texts[i++]));
         var letters = ContentFiles.DecodeLetters(n => byName[n]);
         var topics = ContentFiles.DecodeTopics(n => byName[n]);
         return letters.lettersEN.Count + topics.AllTopicsFromDB.Count;

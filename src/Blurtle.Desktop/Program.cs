@@ -196,6 +196,8 @@ public static class Program
         runtime.Engine.Services.Set<IVideoPlayerFactory>(new RaylibVideoPlayerFactory());
         // At the table a fault in one handler is logged and the game goes on.
         runtime.Engine.ContinueAfterErrors = true;
+        // A big content cache is decoded on a worker while the launch screen shows; the gate holds its buttons.
+        runtime.Engine.Background.OffThread = true;
         // The first frame builds the launch screen and loads the content: a good part of start-up that
         // needs no window, so it is stepped here too (with no time passing) rather than after the window.
         runtime.Engine.Step(0);

@@ -53,14 +53,13 @@ internal sealed class CacheMarker
         return new CacheMarker(entries);
     }
 
-    /// <summary>Null when <paramref name="text"/> is what the marker's run wrote, else why not.</summary>
-    public string? Mismatch(string fileName, string text)
+    /// <summary>Null when <paramref name="bytes"/> are what the marker's run wrote, else why not.</summary>
+    public string? Mismatch(string fileName, ReadOnlySpan<byte> bytes)
     {
         if (!_entries.TryGetValue(fileName, out var entry))
         {
             return $"{fileName} is not in the cache marker";
         }
-        byte[] bytes = Encoding.UTF8.GetBytes(text);
         if (bytes.Length != entry.Length)
         {
             return $"{fileName} has {bytes.Length} bytes, the cache marker says {entry.Length} (truncated or from another run)";

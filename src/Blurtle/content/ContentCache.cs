@@ -214,7 +214,7 @@ public sealed class ContentCache
                     break;
                 }
                 string source = _store.Exists(Staged(name)) ? Staged(name) : name;
-                problem = !_store.Exists(source) ? $"{name} is missing" : marker!.Mismatch(name, _store.Load(source));
+                problem = !_store.Exists(source) ? $"{name} is missing" : marker!.Mismatch(name, _store.LoadBytes(source));
             }
             if (problem is null)
             {
@@ -250,7 +250,7 @@ public sealed class ContentCache
 
     /// <summary>Null when the group's key file is absent (nothing cached) or the group is damaged
     /// (logged with the reason).</summary>
-    private T? TryLoad<T>(string keyName, IReadOnlyList<string> names, string label, Func<Func<string, string>, T> decode)
+    private T? TryLoad<T>(string keyName, IReadOnlyList<string> names, string label, Func<Func<string, byte[]>, T> decode)
         where T : class
     {
         try
@@ -288,9 +288,9 @@ public sealed class ContentCache
         return null;
     }
 
-    private string? ReadGroup(IReadOnlyList<string> names, out Dictionary<string, string> texts, out bool withoutMarker)
+    private string? ReadGroup(IReadOnlyList<string> names, out Dictionary<string, byte[]> texts, out bool withoutMarker)
     {
-        texts = new Dictionary<string, string>(StringComparer.Ordinal);
+        texts = new Dictionary<string, byte[]>(StringComparer.Ordinal);
         withoutMarker = false;
         try
         {
@@ -311,7 +311,7 @@ public sealed class ContentCache
                 {
                     return $"{fileName} is missing";
                 }
-                string text = _store.Load(fileName);
+                byte[] text = _store.LoadBytes(fileName);
                 string? mismatch = marker?.Mismatch(fileName, text);
                 if (mismatch is not null)
                 {

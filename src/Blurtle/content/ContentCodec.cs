@@ -52,16 +52,25 @@ public static class ContentCodec
     /// <summary>An empty text is the empty list, not one empty record.</summary>
     public static List<TopicClass> DecodeTopics(string text) => DecodeRecords(text, RecordJson.ReadTopic, letterFile: false);
 
+    /// <summary>The same, from the text's UTF-8 bytes (a file as it lies on disk, with no byte order mark).</summary>
+    public static List<TopicClass> DecodeTopics(byte[] utf8) => DecodeRecords(utf8, utf8.Length, RecordJson.ReadTopic, letterFile: false);
+
     /// <summary>
     /// Letter files may carry their records with every quote escaped by a backslash; that
     /// escape is undone in each piece before it is read.
     /// </summary>
     public static List<LetterClass> DecodeLetters(string text) => DecodeRecords(text, RecordJson.ReadLetter, letterFile: true);
 
+    public static List<LetterClass> DecodeLetters(byte[] utf8) => DecodeRecords(utf8, utf8.Length, RecordJson.ReadLetter, letterFile: true);
+
     public static List<DynamicPackInfo> DecodePacks(string text) => DecodeRecords(text, RecordJson.ReadPack, letterFile: false);
+
+    public static List<DynamicPackInfo> DecodePacks(byte[] utf8) => DecodeRecords(utf8, utf8.Length, RecordJson.ReadPack, letterFile: false);
 
     /// <summary>Every piece is an item, so an empty text is a list of one empty item.</summary>
     public static List<string> DecodeItems(string text) => new(text.Split('@'));
+
+    public static List<string> DecodeItems(byte[] utf8) => DecodeItems(Encoding.UTF8.GetString(utf8));
 
     public static string ToJson(TopicClass topic) => ToJson<TopicClass>(topic, RecordJson.Write);
 
@@ -169,25 +178,14 @@ public static class ContentCodec
     /// never uses ASCII bytes inside a multi-byte character, so the pieces are the same.</summary>
     private static List<T> DecodeRecords<T>(string text, RecordReader<T> read, bool letterFile)
     {
-        var list = new List<T>();
         if (text.Length == 0)
         {
-            return list;
+            return new List<T>();
         }
         byte[] buffer = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetByteCount(text));
         try
         {
-            ReadOnlySpan<byte> rest = buffer.AsSpan(0, Encoding.UTF8.GetBytes(text, buffer));
-            for (int index = 0; ; index++)
-            {
-                int cut = rest.IndexOf(RecordSeparatorUtf8);
-                list.Add(ReadPiece(cut < 0 ? rest : rest[..cut], read, letterFile, index));
-                if (cut < 0)
-                {
-                    return list;
-                }
-                rest = rest[(cut + RecordSeparatorUtf8.Length)..];
-            }
+            return DecodeRecords(buffer, Encoding.UTF8.GetBytes(text, buffer), read, letterFile);
         }
         finally
         {
@@ -195,21 +193,124 @@ public static class ContentCodec
         }
     }
 
+    /// <summary>A big text (a cache of many thousand topics) is cut at separators into runs that are
+    /// read side by side.</summary>
+    private static List<T> DecodeRecords<T>(byte[] bytes, int length, RecordReader<T> read, bool letterFile)
+    {
+        if (length == 0)
+        {
+            return new List<T>();
+        }
+        // The JSON reader would fail on a bad byte inside a string with an error of its own.
+        if (!System.Text.Unicode.Utf8.IsValid(bytes.AsSpan(0, length)))
+        {
+            throw new ContentFormatException("the text is not valid UTF-8");
+        }
+        var runs = CutIntoRuns(bytes.AsSpan(0, length));
+        var parts = new List<T>[runs.Count];
+        var faults = new JsonException?[runs.Count];
+        if (runs.Count == 1)
+        {
+            parts[0] = new List<T>();
+            faults[0] = DecodeRun(bytes.AsSpan(0, length), read, letterFile, parts[0]);
+        }
+        else
+        {
+            Parallel.For(0, runs.Count, i =>
+            {
+                parts[i] = new List<T>();
+                faults[i] = DecodeRun(bytes.AsSpan(runs[i].Start, runs[i].Length), read, letterFile, parts[i]);
+            });
+        }
+        return Join(parts, faults);
+    }
+
+    /// <summary>Reads the pieces of one run into <paramref name="into"/>; at a bad piece it stops and
+    /// gives the reason, the piece being the one at <c>into.Count</c> of the run.</summary>
+    private static JsonException? DecodeRun<T>(ReadOnlySpan<byte> rest, RecordReader<T> read, bool letterFile, List<T> into)
+    {
+        while (true)
+        {
+            int cut = rest.IndexOf(RecordSeparatorUtf8);
+            try
+            {
+                into.Add(ReadJson(cut < 0 ? rest : rest[..cut], read, letterFile));
+            }
+            catch (JsonException e)
+            {
+                return e;
+            }
+            if (cut < 0)
+            {
+                return null;
+            }
+            rest = rest[(cut + RecordSeparatorUtf8.Length)..];
+        }
+    }
+
+    /// <summary>The runs' records in order; the first bad piece is named by its position in the whole text.</summary>
+    private static List<T> Join<T>(List<T>[] parts, JsonException?[] faults)
+    {
+        int before = 0;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (faults[i] is { } fault)
+            {
+                throw PieceError(before + parts[i].Count, fault);
+            }
+            before += parts[i].Count;
+        }
+        if (parts.Length == 1)
+        {
+            return parts[0];
+        }
+        var all = new List<T>(before);
+        foreach (var part in parts)
+        {
+            all.AddRange(part);
+        }
+        return all;
+    }
+
+    /// <summary>One run per 256 KB or so, as many as there are processors, each ending just before a separator.</summary>
+    private static List<(int Start, int Length)> CutIntoRuns(ReadOnlySpan<byte> bytes)
+    {
+        const int SmallestRun = 256 * 1024;
+        int count = Math.Clamp(bytes.Length / SmallestRun, 1, Environment.ProcessorCount);
+        var runs = new List<(int, int)>(count);
+        int start = 0;
+        for (int i = 1; i < count && start < bytes.Length; i++)
+        {
+            int aim = Math.Max(start, (int)((long)bytes.Length * i / count));
+            int cut = bytes[aim..].IndexOf(RecordSeparatorUtf8);
+            if (cut < 0)
+            {
+                break;
+            }
+            runs.Add((start, aim + cut - start));
+            start = aim + cut + RecordSeparatorUtf8.Length;
+        }
+        runs.Add((start, bytes.Length - start));
+        return runs;
+    }
+
     private static T ReadPiece<T>(ReadOnlySpan<byte> piece, RecordReader<T> read, bool letterFile, int index)
     {
         try
         {
-            if (letterFile && piece.IndexOf("\\\""u8) >= 0)
-            {
-                piece = UndoQuoteEscape(piece);
-            }
-            return read(piece);
+            return ReadJson(piece, read, letterFile);
         }
         catch (JsonException e)
         {
-            throw new ContentFormatException($"piece {index} is not valid JSON for its record: {e.Message}", e);
+            throw PieceError(index, e);
         }
     }
+
+    private static T ReadJson<T>(ReadOnlySpan<byte> piece, RecordReader<T> read, bool letterFile) =>
+        read(letterFile && piece.IndexOf("\\\""u8) >= 0 ? UndoQuoteEscape(piece) : piece);
+
+    private static ContentFormatException PieceError(int index, JsonException e) =>
+        new($"piece {index} is not valid JSON for its record: {e.Message}", e);
 
     /// <summary>Every backslash-quote pair, scanning from the start, becomes a lone quote.</summary>
     private static byte[] UndoQuoteEscape(ReadOnlySpan<byte> piece)

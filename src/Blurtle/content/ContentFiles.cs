@@ -47,8 +47,8 @@ public static class ContentFiles
         Named(DynamicNames, () => ContentCodec.EncodePacks(content.DynamicNames)),
     ];
 
-    /// <summary>Loads the three letter texts through <paramref name="load"/> (by bare name) and decodes them.</summary>
-    public static LetterGroup DecodeLetters(Func<string, string> load)
+    /// <summary>Loads the three letter texts (UTF-8) through <paramref name="load"/> (by bare name) and decodes them.</summary>
+    public static LetterGroup DecodeLetters(Func<string, byte[]> load)
     {
         var es = Named(lettersES, () => ContentCodec.DecodeLetters(load(lettersES)));
         var ru = Named(lettersRU, () => ContentCodec.DecodeLetters(load(lettersRU)));
@@ -56,8 +56,8 @@ public static class ContentFiles
         return new LetterGroup(en, ru, es);
     }
 
-    /// <summary>Loads the six topic-group texts through <paramref name="load"/> (by bare name) and decodes them.</summary>
-    public static TopicGroup DecodeTopics(Func<string, string> load)
+    /// <summary>Loads the six topic-group texts (UTF-8) through <paramref name="load"/> (by bare name) and decodes them.</summary>
+    public static TopicGroup DecodeTopics(Func<string, byte[]> load)
     {
         var topics = Named(AllTopicsFromDB, () => ContentCodec.DecodeTopics(load(AllTopicsFromDB)));
         var available = Named(topicsAvailable, () => ContentCodec.DecodeItems(load(topicsAvailable)));

@@ -62,9 +62,19 @@ public sealed class FirebaseController : Component
         var reachable = Engine.Services.Find<IDevice>()?.IsNetworkReachable ?? false;
         if (options.Offline || string.IsNullOrWhiteSpace(endpoint) || !reachable)
         {
-            LoadAllLettersFromSave();
-            LoadAllTopicsFromSave();
-            parsedDone = true;
+            // A large cache takes a while to decode: where the platform lets it, that happens off the
+            // frame thread while the launch screen shows, and the lists arrive whole on the frame thread.
+            var cache = Cache();
+            Engine.Background.Run(() => (cache.LoadLetters(), cache.LoadTopics()), loaded =>
+            {
+                if (IsDestroyed)
+                {
+                    return;
+                }
+                Install(loaded.Item1);
+                Install(loaded.Item2);
+                parsedDone = true;
+            });
             return;
         }
 

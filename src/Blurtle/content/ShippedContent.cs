@@ -54,13 +54,16 @@ public sealed class ShippedContent
         return reader.ReadToEnd();
     }
 
+    // Through the text, so a byte order mark an editor left in a resource is dropped.
+    private byte[] LoadUtf8(string name) => Encoding.UTF8.GetBytes(Load(name));
+
     /// <summary>The shipped letter tables; empty tables (and a log line) if they cannot be read,
     /// since there is no source left to fall back to.</summary>
     public LetterGroup ReadLetters()
     {
         try
         {
-            return ContentFiles.DecodeLetters(Load);
+            return ContentFiles.DecodeLetters(LoadUtf8);
         }
         catch (Exception e)
         {
@@ -74,7 +77,7 @@ public sealed class ShippedContent
     {
         try
         {
-            return ContentFiles.DecodeTopics(Load);
+            return ContentFiles.DecodeTopics(LoadUtf8);
         }
         catch (Exception e)
         {

@@ -1,3 +1,4 @@
+using System.Text;
 using Blurtle.Content;
 
 namespace Blurtle.Tests.Content;
@@ -211,5 +212,53 @@ public class ContentCodecTests
         Assert.False(original.AccessUnused);
         Assert.Equal(ContentCodec.ToJson(original).Replace("false,\"AccessUnused\":false", "true,\"AccessUnused\":true"), ContentCodec.ToJson(copy));
         Assert.EndsWith(",\"id\":\"fam03\",\"ExcludedLetters\":\"ÑX\"}", ContentCodec.ToJson(copy));
+    }
+
+    /// <summary>Enough topics (several megabytes) that the text is read in several runs side by side.</summary>
+    private static List<TopicClass> ManyTopics(int count) =>
+        Enumerable.Range(0, count)
+            .Select(i => ContentSamples.Topic($"Тема номер {i} — cosas del cajón", i % 3 == 0 ? "RU" : "ES", $"Pack{i % 7}", $"id{i}", i % 30, 0))
+            .ToList();
+
+    [Fact]
+    public void A_big_topic_text_reads_back_every_record_in_order()
+    {
+        var topics = ManyTopics(30_000);
+        string text = ContentCodec.EncodeTopics(topics);
+        Assert.True(Encoding.UTF8.GetByteCount(text) > 2 * 1024 * 1024, "too small to be read in runs");
+
+        var back = ContentCodec.DecodeTopics(text);
+
+        Assert.Equal(topics.Select(ContentCodec.ToJson), back.Select(ContentCodec.ToJson));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(12_345)]
+    [InlineData(29_999)]
+    public void A_bad_piece_deep_in_a_big_text_is_named_by_its_place_in_the_whole_text(int bad)
+    {
+        var pieces = ManyTopics(30_000).Select(ContentCodec.ToJson).ToArray();
+        pieces[bad] = "{\"Topic\":";
+        // A doubled separator further on: an empty piece, which must not be the one reported.
+        string text = string.Join(ContentCodec.RecordSeparator, pieces) + ContentCodec.RecordSeparator + ContentCodec.RecordSeparator;
+
+        var e = Assert.Throws<ContentFormatException>(() => ContentCodec.DecodeTopics(text));
+
+        Assert.StartsWith($"piece {bad} is not valid JSON", e.Message);
+    }
+
+    [Fact]
+    public void Bytes_read_as_the_text_they_spell_and_a_byte_that_is_not_utf8_is_refused()
+    {
+        var topics = ManyTopics(3);
+        byte[] utf8 = Encoding.UTF8.GetBytes(ContentCodec.EncodeTopics(topics));
+
+        Assert.Equal(topics.Select(ContentCodec.ToJson), ContentCodec.DecodeTopics(utf8).Select(ContentCodec.ToJson));
+        Assert.Empty(ContentCodec.DecodeTopics(Array.Empty<byte>()));
+
+        utf8[Array.IndexOf(utf8, (byte)'T', 10)] = 0xFF;
+        var e = Assert.Throws<ContentFormatException>(() => ContentCodec.DecodeTopics(utf8));
+        Assert.Contains("UTF-8", e.Message);
     }
 }

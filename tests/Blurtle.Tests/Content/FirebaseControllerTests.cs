@@ -84,6 +84,35 @@ public sealed class FirebaseControllerTests : IAsyncLifetime
         Assert.Equal(FirebaseController.Instance.DynamicPacks, GameControl.control!.BooSelectedDynamicTopics.Length);
     }
 
+    [Fact]
+    public void Off_the_frame_thread_the_launch_screen_shows_while_the_cache_is_read_and_its_buttons_wait_for_it()
+    {
+        var dir = Harness.Harness.NewDataDir();
+        var cached = ContentSamples.Make("cached");
+        Assert.True(new ContentCache(new Blurtle.Platform.FileStore.DataFolderFileStore(dir)).Write(cached));
+        using var hold = new ManualResetEventSlim(false);
+        var files = new RecordingFileStore(dir) { HoldReads = hold };
+
+        using var h = Harness.Harness.Start(dataDir: dir, files: files, beforeFirstFrame: x => x.Engine.Background.OffThread = true);
+        h.Advance(0.5);
+        h.Draw();
+
+        var loader = FirebaseController.Instance!;
+        Assert.Equal(ScreenNames.Launch, h.ActiveScene);
+        Assert.False(loader.parsedDone);
+        Assert.False(h.Runtime.IsReady);
+        Assert.Empty(loader.AllTopicsFromDB);
+
+        hold.Set();
+        h.WaitUntil(() => h.Runtime.IsReady, 20, "launch screen ready");
+
+        Assert.True(loader.parsedDone);
+        Assert.Contains("Load Letters From Save", h.LogLines);
+        Assert.Contains("Load Topics From Save", h.LogLines);
+        Assert.Equal(string.Join("\n", ContentSamples.Texts(cached)), Snapshot(loader));
+        Assert.Equal(loader.DynamicPacks, GameControl.control!.BooSelectedDynamicTopics.Length);
+    }
+
     [Theory]
     [InlineData("refused")]
     [InlineData("error")]

@@ -2,7 +2,8 @@ using Blurtle.Platform.FileStore;
 
 namespace Blurtle.Tests.Content;
 
-/// <summary>A real data folder that writes down every read and write made through it.</summary>
+/// <summary>A real data folder that writes down every read and write made through it; reads can be held
+/// back until a test lets them go.</summary>
 public sealed class RecordingFileStore(string dataPath) : IFileStore
 {
     private readonly DataFolderFileStore _inner = new(dataPath);
@@ -13,6 +14,9 @@ public sealed class RecordingFileStore(string dataPath) : IFileStore
 
     /// <summary>The names renamed to, in order.</summary>
     public List<string> Moves { get; } = new();
+
+    /// <summary>While this is set and not signalled, every read waits for it.</summary>
+    public ManualResetEventSlim? HoldReads { get; init; }
 
     public string DataPath => _inner.DataPath;
 
@@ -29,11 +33,23 @@ public sealed class RecordingFileStore(string dataPath) : IFileStore
 
     public string Load(string fileName)
     {
+        Read(fileName);
+        return _inner.Load(fileName);
+    }
+
+    public byte[] LoadBytes(string fileName)
+    {
+        Read(fileName);
+        return _inner.LoadBytes(fileName);
+    }
+
+    private void Read(string fileName)
+    {
+        HoldReads?.Wait(TimeSpan.FromSeconds(30));
         lock (Loads)
         {
             Loads.Add(fileName);
         }
-        return _inner.Load(fileName);
     }
 
     public void Delete(string fileName) => _inner.Delete(fileName);

@@ -19,6 +19,7 @@ public sealed class Engine
         Scheduler = new Scheduler(this);
         Tweens = new TweenRunner();
         MainThread = new MainThreadQueue();
+        Background = new BackgroundWork(MainThread);
         Input = new InputRouter(this);
         Scenes = new SceneManager(this);
         Current = this;
@@ -45,6 +46,8 @@ public sealed class Engine
     public TweenRunner Tweens { get; }
 
     public MainThreadQueue MainThread { get; }
+
+    public BackgroundWork Background { get; }
 
     public InputRouter Input { get; }
 

@@ -54,6 +54,8 @@ public sealed class DataFolderFileStore : IFileStore
 
     public void Move(string from, string to) => File.Move(PathOf(from), PathOf(to), overwrite: true);
 
+    public byte[] LoadBytes(string fileName) => File.ReadAllBytes(PathOf(fileName));
+
     /// <summary>The full path of <paramref name="fileName"/> inside the data folder.</summary>
     /// <exception cref="ArgumentException">The name is not a plain file name.</exception>
     public string PathOf(string fileName)

@@ -20,4 +20,8 @@ public interface IFileStore
     /// <summary>Renames <paramref name="from"/> to <paramref name="to"/> in one step, replacing any file
     /// of that name: a reader sees the old file or the new one, never neither.</summary>
     void Move(string from, string to);
+
+    /// <summary>The file's bytes as they lie in the store (its text in UTF-8): a big file need not be
+    /// turned into a string only to be turned back.</summary>
+    byte[] LoadBytes(string fileName) => System.Text.Encoding.UTF8.GetBytes(Load(fileName));
 }
