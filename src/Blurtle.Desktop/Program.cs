@@ -27,13 +27,20 @@ public static class Program
     private const int Failed = 1;
     private const int BadUsage = 2;
 
+    /// <summary>The topic card's measures with the fonts the window would draw it with.</summary>
+    private static CardMeasure MeasureTopicCard()
+    {
+        var fonts = FontLocator.Find(null) ?? throw new InvalidOperationException("no font found: " + FontLocator.InstallHint);
+        return Blurtle.Play.TopicCardMeasure.FromFonts(fonts.Regular, fonts.Bold);
+    }
+
     public static int Main(string[] args)
     {
         StartupTrace.Mark("main");
         if (args.Length > 0 && args[0] == "content")
         {
             using var toStderr = Log.Attach(Console.Error.WriteLine);
-            return ContentCommands.Run(args[1..], Console.Out);
+            return ContentCommands.Run(args[1..], Console.Out, MeasureTopicCard);
         }
         if (args.Length > 0 && args[0] == Video.HelpClipRecorder.Command)
         {

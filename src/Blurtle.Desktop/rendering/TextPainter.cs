@@ -8,7 +8,7 @@ namespace Blurtle.Desktop.Rendering;
 internal static class TextPainter
 {
     /// <summary>How far apart the two copies of faked bold are, in em.</summary>
-    private const float FakeBoldOffset = 0.045f;
+    private const float FakeBoldOffset = Blurtle.Platform.Engine.FakeBoldMeasurer.Offset;
 
     /// <param name="font">The atlas to draw from; by default the face's best one for this text and size.</param>
     public static void DrawLine(FontFace face, bool fakeBold, ReadOnlySpan<char> text, Vector2 position, float size, Color color, Font? font = null)

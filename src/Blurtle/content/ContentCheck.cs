@@ -13,7 +13,9 @@ internal static class ContentCheck
     private static readonly string[] LetterLanguages = ["EN", "RU", "ES"];
     private static readonly string[] ColorKeys = ["PackColor1", "PackColor2", "PackColor3"];
 
-    public static List<string> Run(DataSnapshot root)
+    /// <param name="card">The card's measures; without them no line is measured.</param>
+    /// <param name="minimums">What this content promises; without them no pack is too small.</param>
+    public static List<string> Run(DataSnapshot root, CardMeasure? card = null, ContentMinimums? minimums = null)
     {
         var faults = new List<string>();
         if (root.Element.ValueKind != JsonValueKind.Object)
@@ -24,7 +26,21 @@ internal static class ContentCheck
         FindRepeatedKeys(root.Element, "", faults);
         CheckLetters(root.Child("Letters"), faults);
         CheckPacks(root.Child("TopicPacks"), faults);
-        CheckCardPacks(root, faults);
+        var read = DatabaseReader.LoadAllTopicsFromDatabase(root);
+        CheckCardPacks(read, faults);
+        TopicChecks.BreaksBetweenWords(read.AllTopicsFromDB, faults);
+        TopicChecks.Duplicates(read.AllTopicsFromDB, faults);
+        TopicChecks.ExcludedLetters(read.AllTopicsFromDB, DatabaseReader.LoadAllLettersFromDatabase(root), faults);
+        TopicChecks.BaseLabels(read.DynamicNames, faults);
+        if (card != null)
+        {
+            TopicChecks.Overflows(read.AllTopicsFromDB, card, faults);
+        }
+        if (minimums != null)
+        {
+            TopicChecks.Minimums(root, read.AllTopicsFromDB, minimums, faults);
+            TopicChecks.DescribedCounts(read.DynamicNames, read.AllTopicsFromDB, faults);
+        }
         return faults;
     }
 
@@ -172,9 +188,8 @@ internal static class ContentCheck
 
     /// <summary>Every pack name a card can carry, "Custom" for the players' own topics included,
     /// needs exactly one pack in the list the game reads, or the play screen has no colours for it.</summary>
-    private static void CheckCardPacks(DataSnapshot root, List<string> faults)
+    private static void CheckCardPacks(TopicGroup read, List<string> faults)
     {
-        var read = DatabaseReader.LoadAllTopicsFromDatabase(root);
         var cardPacks = new SortedSet<string>(read.AllTopicsFromDB.Select(t => t.PackName), StringComparer.Ordinal) { "Custom" };
         foreach (string name in cardPacks)
         {

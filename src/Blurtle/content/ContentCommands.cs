@@ -1,5 +1,7 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Blurtle.Platform.Database;
 
 namespace Blurtle.Content;
@@ -8,20 +10,34 @@ namespace Blurtle.Content;
 /// The authoring commands behind "blurtle content ...":
 /// "build TREE OUTDIR" turns the content tree into the nine shipped texts with the game's own
 /// reader and encoder, so the shipped resources are never edited by hand;
-/// "check TREE" lists the tree's faults, one line each.
+/// "check TREE" lists the tree's faults, one line each (with the card's measures, also every line
+/// that does not fit the card; with a minimums file beside the tree, every pack below its minimum);
+/// "stats TREE" prints the figures the letter tables are balanced by;
+/// "breaks [--fresh] TREE" sets every topic's break points from the card's measures (keeping those
+/// already set while they fit and cut no word, unless --fresh);
+/// "merge STAGING TREE" puts the per-language topic files of a staging folder into the tree.
 /// Exit codes: 0 done / no faults, 1 failed / faults found, 2 wrong arguments.
 /// </summary>
 public static class ContentCommands
 {
-    public const string Usage = "usage: content build TREE OUTDIR | content check TREE";
+    public const string Usage =
+        "usage: content build TREE OUTDIR | content check TREE | content stats TREE | content breaks [--fresh] TREE | content merge STAGING TREE";
+
+    /// <summary>The file beside a tree that says what its content promises (see <see cref="ContentMinimums"/>).</summary>
+    public const string MinimumsFile = "content-minimums.json";
 
     /// <summary><paramref name="args"/> are the words after "content".</summary>
-    public static int Run(string[] args, TextWriter output)
+    /// <param name="card">Gives the card's measures; without it no line is measured and nothing is broken.</param>
+    public static int Run(string[] args, TextWriter output, Func<CardMeasure>? card = null)
     {
         return args switch
         {
             ["build", var tree, var outDir] => Build(tree, outDir, output),
-            ["check", var tree] => Check(tree, output),
+            ["check", var tree] => Check(tree, output, card),
+            ["stats", var tree] => Stats(tree, output),
+            ["breaks", var tree] => Breaks(tree, keepAuthored: true, output, card),
+            ["breaks", "--fresh", var tree] => Breaks(tree, keepAuthored: false, output, card),
+            ["merge", var staging, var tree] => Merge(staging, tree, output, card),
             _ => UsageError(output),
         };
     }
@@ -66,13 +82,32 @@ public static class ContentCommands
         return 0;
     }
 
-    private static int Check(string treePath, TextWriter output)
+    private static int Check(string treePath, TextWriter output, Func<CardMeasure>? card)
     {
         if (!TryParseTree(treePath, output, out var tree))
         {
             return 1;
         }
-        var faults = ContentCheck.Run(tree);
+        var faults = new List<string>();
+        ContentMinimums? minimums = null;
+        string minimumsPath = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(treePath)) ?? ".", MinimumsFile);
+        if (File.Exists(minimumsPath))
+        {
+            try
+            {
+                minimums = ContentMinimums.Parse(File.ReadAllText(minimumsPath));
+            }
+            catch (ContentFormatException e)
+            {
+                faults.Add($"{minimumsPath}: {e.Message}");
+            }
+        }
+        CardMeasure? measure = null;
+        if (card != null && !TryMeasure(card, output, out measure))
+        {
+            faults.Add("lines not measured: without the card's measures no line can be said to fit");
+        }
+        faults.AddRange(ContentCheck.Run(tree, measure, minimums));
         foreach (string fault in faults)
         {
             output.WriteLine(fault);
@@ -82,6 +117,97 @@ public static class ContentCommands
             output.WriteLine("no faults");
         }
         return faults.Count == 0 ? 0 : 1;
+    }
+
+    private static int Stats(string treePath, TextWriter output)
+    {
+        if (!TryParseTree(treePath, output, out var tree))
+        {
+            return 1;
+        }
+        if (!DatabaseReader.TryReadUsable(tree, out var content, out string error, out _))
+        {
+            output.WriteLine($"{treePath}: {error}");
+            return 1;
+        }
+        output.Write(ContentStats.Report(content));
+        return 0;
+    }
+
+    private static int Breaks(string treePath, bool keepAuthored, TextWriter output, Func<CardMeasure>? card)
+    {
+        if (card == null || !TryMeasure(card, output, out var measure))
+        {
+            output.WriteLine("breaks: the card's measures are needed to place the break points");
+            return 1;
+        }
+        JsonObject tree;
+        try
+        {
+            tree = ContentTreeFile.Load(treePath);
+        }
+        catch (ContentFormatException e)
+        {
+            output.WriteLine(e.Message);
+            return 1;
+        }
+        var result = ContentBreaks.Apply(tree, measure, keepAuthored);
+        foreach (string line in result.Changed.Concat(result.Unfit))
+        {
+            output.WriteLine(line);
+        }
+        ContentTreeFile.Save(treePath, tree);
+        output.WriteLine($"{result.Changed.Count} topics changed in {treePath}");
+        return result.AllFit ? 0 : 1;
+    }
+
+    private static int Merge(string stagingDir, string treePath, TextWriter output, Func<CardMeasure>? card)
+    {
+        if (card == null || !TryMeasure(card, output, out var measure))
+        {
+            output.WriteLine("merge: the card's measures are needed to place the break points");
+            return 1;
+        }
+        try
+        {
+            var tree = ContentTreeFile.Load(treePath);
+            var staging = StagedContent.Load(stagingDir);
+            var notes = ContentMerge.Apply(tree, staging);
+            // The staged texts carry no break points: every card's are placed afresh.
+            var breaks = ContentBreaks.Apply(tree, measure, keepAuthored: false);
+            foreach (string note in notes.Concat(breaks.Unfit))
+            {
+                output.WriteLine(note);
+            }
+            if (!breaks.AllFit)
+            {
+                output.WriteLine($"{treePath} left as it was: shorten the topics above");
+                return 1;
+            }
+            ContentTreeFile.Save(treePath, tree);
+            output.WriteLine($"merged {stagingDir} into {treePath}: {ContentMerge.Summary(staging)}");
+            return 0;
+        }
+        catch (ContentFormatException e)
+        {
+            output.WriteLine(e.Message);
+            return 1;
+        }
+    }
+
+    private static bool TryMeasure(Func<CardMeasure> card, TextWriter output, [NotNullWhen(true)] out CardMeasure? measure)
+    {
+        try
+        {
+            measure = card();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or Platform.Engine.FontFileException)
+        {
+            output.WriteLine($"the card cannot be measured: {e.Message}");
+            measure = null;
+            return false;
+        }
     }
 
     private static bool TryParseTree(string treePath, TextWriter output, out DataSnapshot tree)

@@ -287,19 +287,8 @@ public sealed class TopicSelection : Component
     /// Inserts line breaks before the units at the two positions: one break when only the first position
     /// lies inside the text (or the second does not follow it), none when the first lies outside.
     /// </summary>
-    public static string FunFormatTopic(string StrTopicToBreak, int IntBreakPoint1, int IntBreakPoint2)
-    {
-        var length = StrTopicToBreak.Length;
-        if (IntBreakPoint1 <= 0 || IntBreakPoint1 >= length)
-        {
-            return StrTopicToBreak;
-        }
-        if (IntBreakPoint1 < IntBreakPoint2 && IntBreakPoint2 < length)
-        {
-            return StrTopicToBreak[..IntBreakPoint1] + "\n" + StrTopicToBreak[IntBreakPoint1..IntBreakPoint2] + "\n" + StrTopicToBreak[IntBreakPoint2..];
-        }
-        return StrTopicToBreak[..IntBreakPoint1] + "\n" + StrTopicToBreak[IntBreakPoint1..];
-    }
+    public static string FunFormatTopic(string StrTopicToBreak, int IntBreakPoint1, int IntBreakPoint2) =>
+        string.Join("\n", TopicLines.Split(StrTopicToBreak, IntBreakPoint1, IntBreakPoint2));
 
     private bool IsDrawable(TopicClass card, string language, bool bilingual, string sub) =>
         card.AccessUnused && card.Language == language
