@@ -54,6 +54,8 @@ public sealed class TopicDeckTests
         { true, null, Array.Empty<string>() },
         { true, "one@two@three@four@five@six@seven", new[] { "one", "two", "three", "four", "five" } },
         { true, "only one", new[] { "only one" } },
+        // A file edited by hand: blank and invisible topics, a control character and a repeat deal no card of their own.
+        { true, "  @\u200B@Real\u0007 one@ real ONE ", new[] { "Real one" } },
         { false, "one@two", Array.Empty<string>() },
     };
 
