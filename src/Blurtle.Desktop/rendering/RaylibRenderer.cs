@@ -118,6 +118,22 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
+    /// <summary>
+    /// A yellow ring with a dark edge just outside the widget: it reads on the dark screens and on the
+    /// light cards and buttons alike.
+    /// </summary>
+    public void DrawFocusRing(RectF rect, float cornerRadius)
+    {
+        var scale = MathF.Max(1f, Raylib.GetScreenHeight() / 720f);
+        var gap = 5f * scale;
+        var band = 5f * scale;
+        var edge = 2f * scale;
+        var inner = new RectF(rect.X - gap, rect.Y - gap, rect.Width + (2 * gap), rect.Height + (2 * gap));
+        var outer = new RectF(inner.X - edge, inner.Y - edge, inner.Width + (2 * edge), inner.Height + (2 * edge));
+        Shapes.RoundedRect(outer, cornerRadius + gap + edge, band + (2 * edge), Colors.ToRaylib(new EColor(0.07f, 0.08f, 0.16f)));
+        Shapes.RoundedRect(new RectF(inner.X, inner.Y, inner.Width, inner.Height), cornerRadius + gap, band, Colors.ToRaylib(EColor.FromBytes(0xFF, 0xC9, 0x3C)));
+    }
+
     public void End()
     {
         SetClip(null);

@@ -7,6 +7,9 @@ public sealed class LangComponent : Component
 {
     public string phraseId = "";
 
+    /// <summary>Turns the phrase into what the widget shows (a layout of its own); null shows it as it is.</summary>
+    public Func<string, string>? Shape { get; set; }
+
     protected internal override void Start()
     {
         if (LanguageManager.Instance is { IsDestroyed: false } manager)
@@ -25,7 +28,7 @@ public sealed class LangComponent : Component
         var widget = GetComponent<Text>();
         if (widget != null)
         {
-            widget.text = text;
+            widget.text = Shape?.Invoke(text) ?? text;
         }
     }
 }

@@ -22,6 +22,8 @@ public static class PlayScreen
     public static void Build(Scene scene)
     {
         var canvas = Ui.Canvas(scene, Theme.Night);
+        // Space rolls and Enter moves on, as the hints say; Tab brings the focus ring up for the rest.
+        Ui.FocusOf(canvas).KeepsOwnKeys = true;
         var nav = canvas.AddComponent<LoadSceneOnClick>();
 
         var topics = canvas.CreateChild("TopicSelection").AddComponent<TopicSelection>();

@@ -70,6 +70,7 @@ public static class CustomGameScreen
         }
 
         var back = Ui.Button(canvas, "Back", "Back", 0, 1, 40, -40, 320, 110, ButtonStyle.Quiet);
+        Ui.EscapePresses(canvas, back);
         var next = Ui.Button(canvas, "Next", "Next", 1, 1, -40, -40, 520, 140);
 
         var controller = canvas.AddComponent<CustomGame>();

@@ -50,7 +50,9 @@ public static class PregameSplashScreen
         helpText.Bold = true;
 
         var back = Ui.Button(canvas, "Back", "Back", 0, 1, 40, -40, 320, 110, ButtonStyle.Quiet);
+        Ui.EscapePresses(canvas, back);
         var start = Ui.Button(canvas, "Start", "Start", 1, 1, -40, -40, 520, 140);
+        Ui.FocusOf(canvas).FirstFocus = start;
 
         var overlay = LoadingOverlay(canvas);
 

@@ -20,8 +20,9 @@ public static class EndScreen
         Ui.Phrase(title, "ThanksForPlaying", "ThanksForPlaying", Theme.TitleSize, Color.White).Bold = true;
 
         Ui.Button(canvas, "Rematch", "Rematch", 0.5f, 0, 0, 500, 760, 150).onClick.AddListener(nav.Rematch);
-        Ui.Button(canvas, "Home", "Home", 0.5f, 0, 0, 680, 760, 120, ButtonStyle.Secondary)
-            .onClick.AddListener(() => nav.LoadByName(ScreenNames.Launch));
+        var home = Ui.Button(canvas, "Home", "Home", 0.5f, 0, 0, 680, 760, 120, ButtonStyle.Secondary);
+        home.onClick.AddListener(() => nav.LoadByName(ScreenNames.Launch));
+        Ui.EscapePresses(canvas, home);
 
         var more = Ui.Box(canvas, "MoreTopics", 0.5f, 1, 0, -130, 1400, 70);
         Ui.Phrase(more, "MoreTopicsText", "MoreTopics", 44, Theme.Muted);

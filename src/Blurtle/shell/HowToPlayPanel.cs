@@ -1,3 +1,4 @@
+using Blurtle.Localization;
 using Blurtle.Platform.Engine;
 using Blurtle.Platform.Video;
 using Blurtle.Shell.UI;
@@ -15,6 +16,18 @@ public sealed class HowToPlayPanel : Component
     public const string PlaySprite = "icon:play";
     public const string PauseSprite = "icon:pause";
 
+    /// <summary>The rules' smallest size in canvas units: 22 pixels in a 720-pixel-high window.</summary>
+    public const float RulesMinTextSize = 33;
+
+    private const float RulesTextSize = 40;
+    private const float CardWidth = 1840;
+    private const float CardHeight = 900;
+    private const float Margin = 50;
+    private const float ContentTop = 140;
+    private const float VideoWidth = 720;
+    private const float VideoHeight = VideoWidth * 9 / 16;
+    private const float RulesLeft = Margin + VideoWidth + Margin;
+
     /// <summary>The panel's controller; its player decides which icon the play button shows.</summary>
     public VideoController? controller;
 
@@ -30,9 +43,10 @@ public sealed class HowToPlayPanel : Component
         var panel = canvas.CreateChild("HowToPlayPanel");
         panel.Rect.Stretch();
         Ui.Panel(panel, "Shade", Theme.Shade);
-        var card = Ui.Box(panel, "Card", 0.5f, 0.5f, 0, 0, 1700, 960);
+        // Low enough on the screen to leave the language flag in the top corner in view and in reach.
+        var card = Ui.Box(panel, "Card", 0.5f, 1, 0, -30, CardWidth, CardHeight);
         Ui.Panel(card, "CardBackground", Theme.Paper, 48);
-        var title = Ui.Box(card, "Title", 0.5f, 0, 0, 30, 1200, 110);
+        var title = Ui.Box(card, "Title", 0.5f, 0, 0, 24, 1200, 100);
         Ui.Phrase(title, "TitleText", "HowToPlay", 80, Theme.Ink).Bold = true;
 
         var controller = panel.AddComponent<VideoController>();
@@ -40,7 +54,7 @@ public sealed class HowToPlayPanel : Component
         controller.vp = player;
 
         // The surface comes before the bar so the bar reads the frame the player has just reached.
-        var screen = Ui.Box(card, "Video", 0, 0, 50, 150, 992, 558);
+        var screen = Ui.Box(card, "Video", 0, 0, Margin, ContentTop, VideoWidth, VideoHeight);
         Ui.Panel(screen, "VideoBackground", Color.Black, 12);
         var picture = screen.CreateChild("VideoImage");
         picture.Rect.Stretch();
@@ -50,7 +64,7 @@ public sealed class HowToPlayPanel : Component
         surface.player = player;
         picture.AddComponent<Button>().onClick.AddListener(controller.PlayStop);
 
-        var controls = Ui.Box(card, "Controls", 0, 0, 50, 722, 992, 96);
+        var controls = Ui.Box(card, "Controls", 0, 0, Margin, ContentTop + VideoHeight + 14, VideoWidth, 96);
         var play = Ui.IconButton(controls, "PlayPause", PlaySprite, 0, 0.5f, 0, 0, 96, Theme.Ink);
         play.onClick.AddListener(controller.PlayStop);
         var sound = Ui.IconButton(controls, "Sound", "icon:sound", 0, 0.5f, 110, 0, 96, Theme.Ink);
@@ -66,17 +80,23 @@ public sealed class HowToPlayPanel : Component
         BuildSeekBar(controls, player);
 
         var link = panel.AddComponent<YoutubeURLLink>();
-        Ui.Button(card, "SeeVideo", "SeeVideo", 0, 0, 50, 840, 420, 90, ButtonStyle.Secondary).onClick.AddListener(link.YoutubeLink);
+        Ui.Button(card, "SeeVideo", "SeeVideo", 0, 1, Margin, -30, 420, 90, ButtonStyle.Secondary).onClick.AddListener(link.YoutubeLink);
 
-        var rules = Ui.Box(card, "Rules", 0, 0, 1080, 150, 580, 780);
-        var rulesText = Ui.Phrase(rules, "RulesText", "Rules", 34, Theme.Ink, TextAlign.TopLeft);
-        rulesText.MinFontSize = 18;
+        // The rules are written with hard breaks for a narrow fixed-width screen; here they flow in the
+        // column beside the video, never smaller than a size that reads from the sofa.
+        var rules = Ui.Box(card, "Rules", 0, 0, RulesLeft, ContentTop, CardWidth - RulesLeft - Margin, CardHeight - ContentTop - 30);
+        var rulesText = Ui.Phrase(rules, "RulesText", "Rules", RulesTextSize, Theme.Ink, TextAlign.TopLeft);
+        rulesText.MinFontSize = RulesMinTextSize;
+        rulesText.LineSpacing = 1.1f;
+        rulesText.gameObject.GetRequired<LangComponent>().Shape = RulesText.Reflow;
 
-        Ui.IconButton(card, "Close", "icon:close", 1, 0, -24, 24, 110, Theme.Ink).onClick.AddListener(() =>
+        var close = Ui.IconButton(card, "Close", "icon:close", 1, 0, -24, 24, 110, Theme.Ink);
+        close.onClick.AddListener(() =>
         {
             controller.Close();
             player.Pause();
         });
+        Ui.EscapePresses(panel, close);
 
         if (engine.Services.Find<GameOptions>() is { Debug: true })
         {
@@ -112,7 +132,7 @@ public sealed class HowToPlayPanel : Component
 
     private static void BuildSeekBar(GameObject controls, IVideoPlayer player)
     {
-        var bar = Ui.Box(controls, "SeekBar", 1, 0.5f, 0, 0, 992 - 240, 56);
+        var bar = Ui.Box(controls, "SeekBar", 1, 0.5f, 0, 0, VideoWidth - 240, 56);
         var track = bar.AddComponent<Image>();
         track.color = Theme.Muted.WithAlpha(0.45f);
         track.CornerRadius = 28;
@@ -129,7 +149,7 @@ public sealed class HowToPlayPanel : Component
     /// <summary>A small button in the card's corner that wipes the stored settings; only with --debug.</summary>
     private static void BuildDebugControl(GameObject card)
     {
-        var go = Ui.Box(card, "ResetSettings", 0, 0, 500, 853, 300, 64);
+        var go = Ui.Box(card, "ResetSettings", 0, 1, 500, -43, 300, 64);
         var bg = go.AddComponent<Image>();
         bg.color = Theme.Coral;
         bg.CornerRadius = 20;

@@ -38,8 +38,11 @@ public static class LaunchScreen
         Ui.Button(canvas, "Website", "Website", 0, 1, 40, -30, 340, 100, ButtonStyle.Quiet).onClick.AddListener(site.YoutubeLink);
         Ui.Button(canvas, "Quit", "Quit", 1, 1, -40, -30, 300, 100, ButtonStyle.Quiet).onClick.AddListener(nav.CloseApp);
 
-        Ui.LanguageFlag(canvas, "MainLanguage", main: true, 1, 0, -40, 40);
+        var panel = HowToPlayPanel.Build(canvas, howTo);
 
-        HowToPlayPanel.Build(canvas, howTo);
+        // After the panel, so that the flag stays on top of it and in reach: the rules can be read in another language.
+        var flag = Ui.LanguageFlag(canvas, "MainLanguage", main: true, 1, 0, -40, 40);
+        Ui.FocusOf(panel).Reach(flag.gameObject);
+        Ui.FocusOf(canvas).FirstFocus = quick;
     }
 }

@@ -5,10 +5,14 @@ namespace Blurtle.Shell;
 
 /// <summary>
 /// The video's seek bar: the fill of the image on its own object shows how much has played, and a press
-/// or a drag on it jumps to that point. It keeps no state; it reads the player every frame.
+/// or a drag on it jumps to that point; with the keyboard focus on it, left and right jump back and on by
+/// a twentieth. It keeps no state; it reads the player every frame.
 /// </summary>
-public sealed class VideoProgressBar : Component, IPointerDownHandler, IDragHandler
+public sealed class VideoProgressBar : Selectable, IPointerDownHandler, IDragHandler
 {
+    /// <summary>How far one arrow key jumps, as a fraction of the clip.</summary>
+    public const float KeyStep = 0.05f;
+
     /// <summary>The player the bar follows and seeks; given with the layout.</summary>
     public IVideoPlayer? videoPlayer;
 
@@ -28,6 +32,20 @@ public sealed class VideoProgressBar : Component, IPointerDownHandler, IDragHand
             // Before the first frame the index is -1; the image holds the fill at 0.
             progress.fillAmount = (float)videoPlayer.frame / (float)videoPlayer.frameCount;
         }
+    }
+
+    protected internal override bool Navigate(NavigationDirection direction)
+    {
+        if (direction is not (NavigationDirection.Left or NavigationDirection.Right))
+        {
+            return false;
+        }
+        if (videoPlayer is { frameCount: > 0 } vp)
+        {
+            var at = Math.Max(0, vp.frame) / (float)vp.frameCount;
+            SkipToPercent(Math.Clamp(at + (direction == NavigationDirection.Right ? KeyStep : -KeyStep), 0f, 1f));
+        }
+        return true;
     }
 
     public void OnPointerDown(PointerEventData eventData) => TrySkip(eventData);

@@ -2,6 +2,7 @@ using Blurtle.Localization;
 using Blurtle.Platform.Engine;
 using Blurtle.Platform.Video;
 using Blurtle.Shell;
+using Blurtle.State;
 
 namespace Blurtle.Tests.Video;
 
@@ -125,16 +126,53 @@ public sealed class HowToPlayPanelTests
     [InlineData("EN")]
     [InlineData("RU")]
     [InlineData("ES")]
-    public void The_rules_fit_beside_the_video_in_every_language(string language)
+    public void The_rules_flow_beside_the_video_at_a_size_that_reads_at_720p_in_every_language(string language)
     {
-        using var h = Start(out _);
+        using var h = Harness.Harness.Start(
+            width: 1280,
+            height: 720,
+            beforeFirstFrame: _ => SPlayerPrefs.SetInt(LanguageSelector.MainKey, language switch { "RU" => 1, "ES" => 2, _ => 0 }));
+        h.Advance(0.1);
         h.Tap("HowToPlay");
         var rules = h.Find("RulesText");
-        var box = h.Engine.LocalRect(rules);
         var text = rules.GetRequired<Text>();
-        var layout = TextLayout.Fit(PhraseTable.GetPhrase("Rules", language), box.Width, box.Height, text.FontSize, text.MinFontSize, text.LineSpacing, text.Wrap, new HeuristicTextMeasurer());
-        Assert.True(layout.Fits);
-        var video = h.Engine.LocalRect(h.Find("Video"));
-        Assert.True(box.X >= video.Right, "the rules sit beside the video, not over it");
+        var source = PhraseTable.GetPhrase("Rules", language);
+
+        // The hand-made breaks inside a sentence are gone: every line of the text starts a paragraph or an item.
+        Assert.DoesNotContain("\r", text.text);
+        Assert.All(text.text.Split('\n'), line => Assert.True(line.Length == 0 || !char.IsWhiteSpace(line[0]), $"\"{line}\" carries an indent"));
+        Assert.Equal(Words(source), Words(text.text));
+        Assert.Contains("\n\n", text.text); // the paragraphs stay
+
+        var box = h.Engine.LocalRect(rules);
+        var layout = text.Layout(box.Width, box.Height, new FontMetricsMeasurer(TrueTypeFont.Load(EngineTests.SystemFont.Find().Regular)));
+        Assert.True(layout.Fits, $"{language}: the rules spill out of their column");
+        var pixels = layout.FontSize * h.Engine.ScaleFactorFor(rules);
+        Assert.True(pixels >= 22 - 0.01f, $"{language}: the rules are drawn at {pixels:F1} px");
+        Assert.True(box.X >= h.Engine.LocalRect(h.Find("Video")).Right, "the rules sit beside the video, not over it");
+    }
+
+    private static string[] Words(string text) => text.Split((char[])[' ', '\n', '\r', '\t', '\u00A0'], StringSplitOptions.RemoveEmptyEntries);
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 1024)]
+    [InlineData(2560, 1080)]
+    public void The_open_panel_leaves_the_language_flag_in_view_and_in_reach(int width, int height)
+    {
+        using var h = Harness.Harness.Start(width: width, height: height);
+        h.Advance(0.1);
+        h.Tap("HowToPlay");
+        var flag = h.Engine.ScreenRect(h.Find("MainLanguage"));
+        var card = h.Engine.ScreenRect(h.Find("Card"));
+
+        Assert.True(card.Intersect(flag).Width <= 0 || card.Intersect(flag).Height <= 0, $"the card {card} covers the flag {flag}");
+        Assert.Same(h.Find("MainLanguage"), h.Engine.Input.HitTest(flag.Center));
+
+        h.Tap("MainLanguage");
+        Assert.Equal("RU", GameControl.control!.GetCurrentLanguage());
+        Assert.True(h.Find("HowToPlayPanel").ActiveInHierarchy);
+        Assert.Equal(PhraseTable.GetPhrase("HowToPlay", "RU"), h.TextOf("TitleText"));
     }
 }

@@ -21,6 +21,7 @@ public sealed class Engine
         MainThread = new MainThreadQueue();
         Background = new BackgroundWork(MainThread);
         Input = new InputRouter(this);
+        Navigation = new FocusNavigator(this);
         Scenes = new SceneManager(this);
         Current = this;
     }
@@ -50,6 +51,9 @@ public sealed class Engine
     public BackgroundWork Background { get; }
 
     public InputRouter Input { get; }
+
+    /// <summary>The keyboard focus of the screens that have a <see cref="FocusScope"/>.</summary>
+    public FocusNavigator Navigation { get; }
 
     public SceneManager Scenes { get; }
 
@@ -141,6 +145,8 @@ public sealed class Engine
         FlushCreation();
 
         Input.Process();
+        FlushCreation();
+        Guard(() => Navigation.Process(Input), "navigation");
         FlushCreation();
 
         foreach (var c in _live.ToArray())

@@ -9,11 +9,15 @@ namespace Blurtle.Shell.UI;
 /// </summary>
 public static class Ui
 {
-    /// <summary>The root of a screen: a scaled canvas with its background and the aspect-ratio fit.</summary>
+    /// <summary>
+    /// The root of a screen: a scaled canvas with its background and the aspect-ratio fit. Its widgets can
+    /// be reached with Tab, the arrows, Enter and Space (<see cref="FocusOf"/> tunes that).
+    /// </summary>
     public static GameObject Canvas(Scene scene, Color background)
     {
         var canvas = scene.CreateRoot("Canvas");
         canvas.Rect.Stretch();
+        canvas.AddComponent<FocusScope>();
         var scaler = canvas.AddComponent<CanvasScaler>();
         canvas.AddComponent<CanvasScale>().cs = scaler;
         var bg = canvas.CreateChild("Background");
@@ -21,6 +25,12 @@ public static class Ui
         bg.AddComponent<Image>().color = background;
         return canvas;
     }
+
+    /// <summary>The keyboard focus of a screen (its canvas) or panel, made when the panel has none yet.</summary>
+    public static FocusScope FocusOf(GameObject scope) => scope.GetComponent<FocusScope>() ?? scope.AddComponent<FocusScope>();
+
+    /// <summary>Makes Escape on the screen (or panel) of <paramref name="scope"/> press <paramref name="back"/>.</summary>
+    public static void EscapePresses(GameObject scope, Button back) => FocusOf(scope).CancelButton = back;
 
     public static GameObject Box(GameObject parent, string name, float ax, float ay, float x, float y, float w, float h)
     {

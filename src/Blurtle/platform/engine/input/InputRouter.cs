@@ -11,7 +11,7 @@ public sealed class InputRouter
 
     private readonly Engine _engine;
     private readonly Queue<InputEvent> _queue = new();
-    private readonly List<Key> _keysThisFrame = new();
+    private readonly List<(Key Key, bool Shift)> _keysThisFrame = new();
     private IPointerClickHandler? _pressTarget;
     private Component? _pressObjectOwner;
     private IDragHandler? _dragTarget;
@@ -36,11 +36,28 @@ public sealed class InputRouter
     }
 
     /// <summary>A key pressed this frame that no text input took.</summary>
-    public bool WasPressed(Key key) => _keysThisFrame.Contains(key);
+    public bool WasPressed(Key key) => _keysThisFrame.Exists(k => k.Key == key);
+
+    /// <summary>The keys pressed this frame that no text input took, in order, with whether Shift was held.</summary>
+    public IReadOnlyList<(Key Key, bool Shift)> KeysThisFrame => _keysThisFrame;
+
+    /// <summary>Takes a key out of this frame's keys: the focus has used it.</summary>
+    internal void Consume(Key key)
+    {
+        var at = _keysThisFrame.FindIndex(k => k.Key == key);
+        if (at >= 0)
+        {
+            _keysThisFrame.RemoveAt(at);
+        }
+    }
+
+    /// <summary>Whether the pointer was pressed this frame.</summary>
+    public bool PointerPressedThisFrame { get; private set; }
 
     internal void Process()
     {
         _keysThisFrame.Clear();
+        PointerPressedThisFrame = false;
         if (Focused is { IsDestroyed: true } || Focused is { IsActiveAndEnabled: false })
         {
             Focused = null;
@@ -87,11 +104,12 @@ public sealed class InputRouter
             Focused.Press(k.Key, k.Shift);
             return;
         }
-        _keysThisFrame.Add(k.Key);
+        _keysThisFrame.Add((k.Key, k.Shift));
     }
 
     private void Down(Vec2 position)
     {
+        PointerPressedThisFrame = true;
         PointerPosition = position;
         _pressPosition = position;
         _dragging = false;

@@ -38,7 +38,24 @@ public static class FrameDrawer
             }
         });
         renderer.SetClip(null);
+        DrawFocus(engine, renderer);
         renderer.End();
+    }
+
+    private static void DrawFocus(Engine engine, IRenderer renderer)
+    {
+        if (!engine.Navigation.RingVisible || engine.Navigation.Current is not { } focused || TreeWalker.Find(engine, focused.gameObject) is not { } node)
+        {
+            return;
+        }
+        // Inside a scrolled list only the part in view carries the ring.
+        var rect = node.Clip is RectF clip ? node.Screen.Intersect(clip) : node.Screen;
+        if (rect.Width <= 0 || rect.Height <= 0)
+        {
+            return;
+        }
+        var radius = (focused.gameObject.GetComponent<Image>() ?? focused.gameObject.GetComponentsInChildren<Image>().FirstOrDefault())?.CornerRadius ?? 0;
+        renderer.DrawFocusRing(rect, radius * node.Scale);
     }
 
     private static void DrawImage(IRenderer renderer, NodeInfo node, Image image)

@@ -21,5 +21,8 @@ public interface IRenderer
     /// <summary>Laid-out text inside a box; font size and line height are in pixels.</summary>
     void DrawText(TextRun run);
 
+    /// <summary>The keyboard focus around a widget's rectangle (pixels), with the widget's corner radius.</summary>
+    void DrawFocusRing(RectF rect, float cornerRadius);
+
     void End();
 }

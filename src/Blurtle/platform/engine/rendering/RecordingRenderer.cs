@@ -11,6 +11,8 @@ public sealed class RecordingRenderer : IRenderer
 
     public List<(RectF Rect, Color Color)> Rects { get; } = new();
 
+    public List<RectF> FocusRings { get; } = new();
+
     public int Frames { get; private set; }
 
     public void Begin(int screenWidth, int screenHeight)
@@ -18,6 +20,7 @@ public sealed class RecordingRenderer : IRenderer
         Texts.Clear();
         Sprites.Clear();
         Rects.Clear();
+        FocusRings.Clear();
     }
 
     public void SetClip(RectF? rect)
@@ -29,6 +32,8 @@ public sealed class RecordingRenderer : IRenderer
     public void DrawSprite(string sprite, RectF rect, Color tint, bool turned) => Sprites.Add((sprite, rect, tint, turned));
 
     public void DrawText(TextRun run) => Texts.Add(run);
+
+    public void DrawFocusRing(RectF rect, float cornerRadius) => FocusRings.Add(rect);
 
     public void End() => Frames++;
 }

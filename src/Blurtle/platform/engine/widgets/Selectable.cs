@@ -19,4 +19,7 @@ public abstract class Selectable : Component
     }
 
     public bool IsInteractable() => _interactable && IsActiveAndEnabled;
+
+    /// <summary>A move of the keyboard focus while this widget has it; true when the widget used it (a slider's value).</summary>
+    protected internal virtual bool Navigate(NavigationDirection direction) => false;
 }

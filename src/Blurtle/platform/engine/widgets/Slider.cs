@@ -95,6 +95,21 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
         Engine.MarkDirty();
     }
 
+    /// <summary>Left and right change the value by one (a twentieth of the range for a slider of fractions).</summary>
+    protected internal override bool Navigate(NavigationDirection direction)
+    {
+        if (direction is not (NavigationDirection.Left or NavigationDirection.Right))
+        {
+            return false;
+        }
+        if (IsInteractable())
+        {
+            var step = _wholeNumbers ? 1f : (_max - _min) / 20f;
+            value += direction == NavigationDirection.Right ? step : -step;
+        }
+        return true;
+    }
+
     public void OnPointerDown(PointerEventData eventData) => Follow(eventData);
 
     public void OnDrag(PointerEventData eventData) => Follow(eventData);
