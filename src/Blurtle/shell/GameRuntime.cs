@@ -40,7 +40,8 @@ public sealed class GameRuntime
         engine.Services.Set(device);
         engine.Services.Set(files);
         engine.Services.Set(settings);
-        secrets ??= SecretsProvider.Resolve(files.DataPath, options.SettingsSecretKey, options.SettingsCipherKey, options.SettingsCipherIv);
+        secrets ??= SecretsProvider.Resolve(files.DataPath, options.SettingsSecretKey, options.SettingsCipherKey, options.SettingsCipherIv,
+            () => settings.Keys().Count(SPlayerPrefs.IsStoredName));
         SPlayerPrefs.Configure(settings, device.UniqueIdentifier, secrets);
         Screens.Register(engine);
         engine.Scenes.LoadScene(ScreenNames.Launch);

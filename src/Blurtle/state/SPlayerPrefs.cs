@@ -81,6 +81,10 @@ public static class SPlayerPrefs
 
     public static void Save() => Current.Settings.Save();
 
+    /// <summary>True for a platform-settings name in the form this store gives its entries (32 lowercase hex digits).</summary>
+    public static bool IsStoredName(string name) =>
+        name.Length == 32 && name.All(c => char.IsAsciiDigit(c) || c is >= 'a' and <= 'f');
+
     // The three steps keep the store's own lower-case names, which its tests and notes use too.
 
     /// <summary>The stored name of <paramref name="s"/>: MD5 of key + secret key + device id, lowercase hex.</summary>

@@ -34,8 +34,10 @@ public static class SecretsProvider
     /// <param name="secretKey">The 40-character text, or null/empty to take it from the secrets file.</param>
     /// <param name="cipherKeyHex">16 hexadecimal digits, or null/empty to take it from the secrets file.</param>
     /// <param name="cipherIvHex">16 hexadecimal digits, or null/empty to take it from the secrets file.</param>
+    /// <param name="encryptedEntries">How many encrypted entries the settings hold, so that a start that has to
+    /// make new secrets while there are some can say that those settings are lost.</param>
     /// <exception cref="InvalidOperationException">A supplied value is not in its form.</exception>
-    public static SPlayerPrefsSecrets Resolve(string dataPath, string? secretKey, string? cipherKeyHex, string? cipherIvHex)
+    public static SPlayerPrefsSecrets Resolve(string dataPath, string? secretKey, string? cipherKeyHex, string? cipherIvHex, Func<int>? encryptedEntries = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(dataPath);
         var configuredKey = ParseHexSetting(cipherKeyHex, CipherKeySetting);
@@ -45,7 +47,7 @@ public static class SecretsProvider
         SPlayerPrefsSecrets? installation = null;
         if (configuredSecret is null || configuredKey is null || configuredIv is null)
         {
-            installation = LoadOrCreate(Path.Combine(Path.GetFullPath(dataPath), FileName));
+            installation = LoadOrCreate(Path.Combine(Path.GetFullPath(dataPath), FileName), encryptedEntries);
         }
 
         try
@@ -113,7 +115,7 @@ public static class SecretsProvider
         return Convert.FromHexString(hex);
     }
 
-    private static SPlayerPrefsSecrets LoadOrCreate(string path)
+    private static SPlayerPrefsSecrets LoadOrCreate(string path, Func<int>? encryptedEntries)
     {
         if (File.Exists(path))
         {
@@ -131,9 +133,25 @@ public static class SecretsProvider
             var read = TryParse(bytes);
             if (read is not null)
             {
+                KeepPrivate(path);
                 return read;
             }
-            Log.Line($"Secrets file {path} is damaged; making new ones (encrypted settings start over)");
+            try
+            {
+                // An empty file holds nothing worth keeping.
+                string kept = bytes.Length == 0 ? "" : $": kept as {DamagedFile.KeepCopy(path, OwnerOnly)}";
+                Log.Line($"Secrets file {path} is damaged{kept}; making new ones (encrypted settings start over)");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Without its copy the damaged file is not replaced: what it held may still be recovered.
+                Log.Line($"Secrets file {path} is damaged and cannot be copied aside ({e.Message}); encrypted settings last for this run only");
+                return SPlayerPrefsSecrets.Generate();
+            }
+        }
+        else if (EncryptedEntries(encryptedEntries) is > 0 and var count)
+        {
+            Log.Line($"No secrets file at {path}, but the settings hold {count} encrypted entries made with other secrets: they cannot be read, and the encrypted settings start over");
         }
 
         var made = SPlayerPrefsSecrets.Generate();
@@ -150,11 +168,48 @@ public static class SecretsProvider
         return made;
     }
 
+    /// <summary>A secrets file others can read is made the user's alone again.</summary>
+    private static void KeepPrivate(string path)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        try
+        {
+            var mode = File.GetUnixFileMode(path);
+            if ((mode & ~OwnerOnly & ~UnixFileMode.UserExecute) == 0)
+            {
+                return;
+            }
+            File.SetUnixFileMode(path, OwnerOnly);
+            Log.Line($"Secrets file {path} could be read by others (mode {Octal(mode)}): now {Octal(OwnerOnly)}, the user's alone");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Line($"Secrets file {path} can be read by others and its mode cannot be changed: {e.Message}");
+        }
+    }
+
+    private static string Octal(UnixFileMode mode) => Convert.ToString((int)mode, 8).PadLeft(4, '0');
+
+    private static int EncryptedEntries(Func<int>? count)
+    {
+        try
+        {
+            return count?.Invoke() ?? 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
+    }
+
     private static SPlayerPrefsSecrets? TryParse(byte[] bytes)
     {
         try
         {
-            using var document = JsonDocument.Parse(bytes);
+            using var document = JsonDocument.Parse(Utf8Bom.Skip(bytes));
             var root = document.RootElement;
             var secretKey = root.GetProperty("secretKey").GetString();
             var key = root.GetProperty("key").GetString();

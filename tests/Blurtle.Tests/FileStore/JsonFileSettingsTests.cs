@@ -144,6 +144,76 @@ public sealed class JsonFileSettingsTests : IDisposable
         settings.SetInt("a", 2);
         settings.Save();
         Assert.Equal(2, JsonFileSettings.InDataFolder(temp.Path).GetInt("a"));
+        // What the damaged file held is kept beside it before the save replaces it; an empty one held nothing.
+        var kept = KeptDamaged();
+        if (content.Length == 0)
+        {
+            Assert.Empty(kept);
+            return;
+        }
+        var copy = Assert.Single(kept);
+        Assert.Matches(@"settings\.json\.damaged-\d{8}-\d{6}$", copy);
+        Assert.Equal(content, File.ReadAllBytes(copy));
+        Assert.True(log.Any($"kept as {copy}"));
+        settings.Save();
+        Assert.Single(KeptDamaged());
+    }
+
+    private string[] KeptDamaged() => Directory.GetFiles(temp.Path, JsonFileSettings.DefaultFileName + ".damaged-*");
+
+    [Fact]
+    public void A_file_an_editor_saved_with_a_byte_order_mark_is_read_whole()
+    {
+        var settings = JsonFileSettings.InDataFolder(temp.Path);
+        settings.SetInt("FirstEnter", 1);
+        settings.SetString("name", "é");
+        settings.Save();
+        File.WriteAllBytes(SettingsPath, [0xEF, 0xBB, 0xBF, .. File.ReadAllBytes(SettingsPath)]);
+        using var log = new LogCapture();
+
+        var reloaded = JsonFileSettings.InDataFolder(temp.Path);
+
+        Assert.Equal(1, reloaded.GetInt("FirstEnter"));
+        Assert.Equal("é", reloaded.GetString("name"));
+        Assert.False(log.Any(SettingsPath));
+        reloaded.Save();
+        Assert.Empty(KeptDamaged());
+    }
+
+    [Fact]
+    public void A_settings_path_that_is_a_folder_is_named_as_one_and_left_alone()
+    {
+        Directory.CreateDirectory(SettingsPath);
+        File.WriteAllText(Path.Combine(SettingsPath, "inside"), "mine");
+        using var log = new LogCapture();
+
+        var settings = JsonFileSettings.InDataFolder(temp.Path);
+        settings.SetInt("FirstEnter", 1);
+
+        Assert.True(log.Any($"Settings file {SettingsPath} is a folder, not a file"));
+        Assert.False(log.Any("No settings file"));
+        var refused = Assert.Throws<IOException>(settings.Save);
+        Assert.Contains("is a folder", refused.Message);
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(SettingsPath, "inside")));
+    }
+
+    [Fact]
+    public void A_settings_file_that_is_a_symbolic_link_is_written_through_to_its_target()
+    {
+        Assert.SkipWhen(OperatingSystem.IsWindows(), "symbolic links need rights there");
+        var elsewhere = Directory.CreateDirectory(temp.File("dotfiles")).FullName;
+        var target = Path.Combine(elsewhere, "blurtle-settings.json");
+        File.WriteAllText(target, "{\"FirstEnter\": {\"type\": \"int\", \"value\": 1}}");
+        File.CreateSymbolicLink(SettingsPath, Path.Combine("dotfiles", "blurtle-settings.json"));
+
+        var settings = JsonFileSettings.InDataFolder(temp.Path);
+        Assert.Equal(1, settings.GetInt("FirstEnter"));
+        settings.SetInt("FirstEnter", 2);
+        settings.Save();
+
+        Assert.NotNull(new FileInfo(SettingsPath).LinkTarget);
+        Assert.Equal(2, new JsonFileSettings(target).GetInt("FirstEnter"));
+        Assert.Equal([target], Directory.GetFiles(elsewhere));
     }
 
     [Fact]
@@ -184,6 +254,9 @@ public sealed class JsonFileSettingsTests : IDisposable
             Assert.False(settings.HasKey(bad), bad);
         }
         Assert.True(log.Any(SettingsPath));
+        var original = File.ReadAllText(SettingsPath);
+        settings.Save();
+        Assert.Equal(original, File.ReadAllText(Assert.Single(KeptDamaged())));
     }
 
     [Theory]

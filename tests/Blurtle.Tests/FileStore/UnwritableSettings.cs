@@ -7,6 +7,8 @@ internal sealed class UnwritableSettings : IKeyValueSettings
 {
     private readonly JsonFileSettings _inner = JsonFileSettings.InMemory();
 
+    public IReadOnlyList<string> Keys() => _inner.Keys();
+
     public bool HasKey(string key) => _inner.HasKey(key);
 
     public int GetInt(string key, int defaultValue = 0) => _inner.GetInt(key, defaultValue);

@@ -7,6 +7,7 @@ internal sealed class RefusingSettings : IKeyValueSettings
 {
     public static readonly IOException Refusal = new("settings refused");
 
+    public IReadOnlyList<string> Keys() => throw Refusal;
     public bool HasKey(string key) => throw Refusal;
     public int GetInt(string key, int defaultValue = 0) => throw Refusal;
     public float GetFloat(string key, float defaultValue = 0f) => throw Refusal;

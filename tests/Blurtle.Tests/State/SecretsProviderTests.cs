@@ -1,3 +1,6 @@
+using Blurtle.Platform.Device;
+using Blurtle.Platform.FileStore;
+using Blurtle.Shell;
 using Blurtle.State;
 using Blurtle.Tests.FileStore;
 using Microsoft.Extensions.Configuration;
@@ -138,6 +141,82 @@ public sealed class SecretsProviderTests : IDisposable
         {
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(SecretsPath));
         }
+        // What the damaged file held is kept beside it, as private as the file itself.
+        var kept = Directory.GetFiles(temp.Path, SecretsProvider.FileName + ".damaged-*");
+        if (content.Length == 0)
+        {
+            Assert.Empty(kept);
+            return;
+        }
+        var copy = Assert.Single(kept);
+        Assert.Matches(@"\.damaged-\d{8}-\d{6}$", copy);
+        Assert.Equal(content, File.ReadAllText(copy));
+        Assert.True(log.Any($"kept as {copy}"));
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(copy));
+        }
+    }
+
+    [Fact]
+    public void A_secrets_file_that_an_editor_saved_with_a_byte_order_mark_keeps_its_secrets()
+    {
+        var made = FromFile();
+        File.WriteAllBytes(SecretsPath, [0xEF, 0xBB, 0xBF, .. File.ReadAllBytes(SecretsPath)]);
+        using var log = new LogCapture();
+
+        Assert.Equal(made, FromFile());
+        Assert.False(log.Any(SecretsPath));
+        Assert.Empty(Directory.GetFiles(temp.Path, "*.damaged-*"));
+    }
+
+    [Fact]
+    public void A_secrets_file_others_can_read_is_made_the_users_alone_with_a_log_line()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Assert.Skip("Unix file modes");
+            return;
+        }
+        var made = FromFile();
+        File.SetUnixFileMode(SecretsPath, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        using var log = new LogCapture();
+
+        Assert.Equal(made, FromFile());
+
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(SecretsPath));
+        Assert.True(log.Any($"Secrets file {SecretsPath} could be read by others (mode 0644): now 0600"));
+    }
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(0, false)]
+    public void Secrets_made_anew_while_the_settings_hold_encrypted_entries_say_that_those_start_over(int encrypted, bool told)
+    {
+        using var log = new LogCapture();
+
+        SecretsProvider.Resolve(temp.Path, null, null, null, () => encrypted);
+
+        Assert.Equal(told, log.Any($"No secrets file at {SecretsPath}, but the settings hold 3 encrypted entries"));
+        Assert.True(File.Exists(SecretsPath));
+    }
+
+    [Fact]
+    public void A_start_that_lost_its_secrets_file_counts_the_encrypted_settings_it_cannot_read()
+    {
+        var settings = JsonFileSettings.InDataFolder(temp.Path);
+        SPlayerPrefs.Configure(settings, "device", FromFile());
+        SPlayerPrefs.SetInt("LanguageSelected", 1);
+        SPlayerPrefs.SetString("SubLanguageSelected", "ES");
+        settings.SetInt("FirstEnter", 1);
+        settings.Save();
+        File.Delete(SecretsPath);
+        using var log = new LogCapture();
+
+        GameRuntime.Create(new GameOptions { Offline = true, DataDir = temp.Path }, new HeadlessDevice(), new DataFolderFileStore(temp.Path),
+            JsonFileSettings.InDataFolder(temp.Path), 1280, 720);
+
+        Assert.True(log.Any($"No secrets file at {SecretsPath}, but the settings hold 2 encrypted entries"));
     }
 
     [Fact]

@@ -5,7 +5,9 @@ namespace Blurtle.Platform.FileStore;
 /// <summary>
 /// Whole-file writes: the bytes go to a temporary file beside the target, reach the disk, and only
 /// then replace the target by a rename. A crash at any point leaves either the old file or the new
-/// one, never a mix; at worst a stray "*.tmp-*" file stays behind, which no reader looks at.
+/// one, never a mix; at worst a stray "*.tmp-*" file stays behind, which no reader looks at. A path
+/// that is a symbolic link is written through to its target: replacing the link itself would cut the
+/// file off from where its owner keeps it.
 /// </summary>
 internal static class AtomicFile
 {
@@ -17,7 +19,7 @@ internal static class AtomicFile
     /// </param>
     internal static void Write(string path, ReadOnlySpan<byte> bytes, UnixFileMode? createMode = null)
     {
-        var fullPath = Path.GetFullPath(path);
+        var fullPath = WrittenPath(Path.GetFullPath(path));
         var folder = Path.GetDirectoryName(fullPath)
             ?? throw new ArgumentException("A file path needs a folder.", nameof(path));
         var tempPath = Path.Combine(folder, Path.GetFileName(fullPath) + TempMarker + RandomNumberGenerator.GetHexString(12, lowercase: true));
@@ -47,6 +49,20 @@ internal static class AtomicFile
             TryDelete(tempPath);
             throw;
         }
+    }
+
+    /// <summary>
+    /// The file a write of <paramref name="fullPath"/> replaces: the path itself, or for a symbolic link the
+    /// file it finally points at, so that the rename replaces that file and the link stays a link.
+    /// </summary>
+    private static string WrittenPath(string fullPath)
+    {
+        var info = new FileInfo(fullPath);
+        if (info.LinkTarget is null)
+        {
+            return fullPath;
+        }
+        return info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? fullPath;
     }
 
     private static void TryDelete(string path)

@@ -3,6 +3,9 @@ namespace Blurtle.Platform.FileStore;
 /// <summary>The platform's persistent key-value settings (ints, floats, strings).</summary>
 public interface IKeyValueSettings
 {
+    /// <summary>The names of every entry, in no set order.</summary>
+    IReadOnlyList<string> Keys();
+
     bool HasKey(string key);
     int GetInt(string key, int defaultValue = 0);
     float GetFloat(string key, float defaultValue = 0f);

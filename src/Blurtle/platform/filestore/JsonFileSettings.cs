@@ -8,6 +8,9 @@ namespace Blurtle.Platform.FileStore;
 /// The platform's persistent key-value settings, kept in memory and written whole to one JSON file on
 /// <see cref="Save"/>. A missing, empty or damaged file gives empty settings and a log line, never a
 /// crash. With no file path the settings live in memory only (tests, and a run that must leave no trace).
+/// A file that was damaged is kept as "settings.json.damaged-DATE" before the first save replaces it. A
+/// byte-order mark, as some editors write, is read past. A settings path that is a symbolic link is
+/// written through to the file it points at.
 /// </summary>
 /// <remarks>
 /// File form: one JSON object, each entry <c>"name": { "type": "int"|"float"|"string", "value": ... }</c>.
@@ -27,6 +30,9 @@ public sealed class JsonFileSettings : IKeyValueSettings
     private readonly object gate = new();
     private readonly Dictionary<string, object> entries = new(StringComparer.Ordinal);
 
+    // The file on the disk holds something these settings could not read, which a save would lose.
+    private bool damaged;
+
     /// <summary>Loads the settings kept at <paramref name="filePath"/>; null keeps them in memory only.</summary>
     public JsonFileSettings(string? filePath)
     {
@@ -45,6 +51,15 @@ public sealed class JsonFileSettings : IKeyValueSettings
 
     /// <summary>Full path of the settings file, or null for memory-only settings.</summary>
     public string? FilePath { get; }
+
+    /// <summary>The names of every entry, in no set order.</summary>
+    public IReadOnlyList<string> Keys()
+    {
+        lock (gate)
+        {
+            return entries.Keys.ToArray();
+        }
+    }
 
     public bool HasKey(string key)
     {
@@ -88,7 +103,10 @@ public sealed class JsonFileSettings : IKeyValueSettings
         }
     }
 
-    /// <summary>Writes every entry to the file, replacing it whole. IO failures reach the caller.</summary>
+    /// <summary>
+    /// Writes every entry to the file, replacing it whole; a damaged file is copied aside first. IO failures
+    /// reach the caller, and a damaged file whose copy cannot be made is left as it is.
+    /// </summary>
     public void Save()
     {
         if (FilePath is null)
@@ -96,11 +114,26 @@ public sealed class JsonFileSettings : IKeyValueSettings
             return;
         }
         byte[] json;
+        bool keepDamaged;
         lock (gate)
         {
             json = Serialize();
+            keepDamaged = damaged;
+        }
+        if (Directory.Exists(FilePath))
+        {
+            throw new IOException($"{FilePath} is a folder, not a settings file; move it away to keep the settings");
         }
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        if (keepDamaged && File.Exists(FilePath))
+        {
+            var copy = DamagedFile.KeepCopy(FilePath);
+            Log.Line($"Settings file {FilePath} was damaged: kept as {copy} before it is replaced");
+        }
+        lock (gate)
+        {
+            damaged = false;
+        }
         AtomicFile.Write(FilePath, json);
     }
 
@@ -168,6 +201,11 @@ public sealed class JsonFileSettings : IKeyValueSettings
         byte[] bytes;
         try
         {
+            if (Directory.Exists(path))
+            {
+                Log.Line($"Settings file {path} is a folder, not a file; starting with empty settings, which cannot be saved until it is moved away");
+                return;
+            }
             if (!File.Exists(path))
             {
                 Log.Line($"No settings file at {path}; starting with empty settings");
@@ -189,9 +227,10 @@ public sealed class JsonFileSettings : IKeyValueSettings
 
         try
         {
-            using var document = JsonDocument.Parse(bytes);
+            using var document = JsonDocument.Parse(Utf8Bom.Skip(bytes));
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
+                damaged = true;
                 Log.Line($"Settings file {path} is damaged (not a JSON object); starting with empty settings");
                 return;
             }
@@ -203,12 +242,14 @@ public sealed class JsonFileSettings : IKeyValueSettings
                 }
                 else
                 {
+                    damaged = true;
                     Log.Line($"Settings file {path}: skipped a damaged entry");
                 }
             }
         }
         catch (JsonException e)
         {
+            damaged = true;
             entries.Clear();
             Log.Line($"Settings file {path} is damaged ({e.Message}); starting with empty settings");
         }
