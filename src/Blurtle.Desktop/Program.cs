@@ -229,6 +229,11 @@ public static class Program
         {
             return FontSet.Start(files);
         }
+        catch (FontLoadException e) when (requested is not null)
+        {
+            Log.Line($"The font {requested} cannot be used ({e.Message}); drawing with the system font instead.");
+            return StartFonts(null);
+        }
         catch (FontLoadException e)
         {
             Log.Line($"The font {files.Regular} cannot be read ({e.Message}): {FontLocator.InstallHint}.");

@@ -16,6 +16,10 @@ internal sealed class LogFile : IDisposable
     private readonly object _gate = new();
     private readonly StreamWriter _writer;
 
+    // Once the disk has refused a line the file is given up for this run: retrying every line would
+    // only keep failing, and the lines still reach standard error.
+    private bool _refused;
+
     private LogFile(StreamWriter writer) => _writer = writer;
 
     public static LogFile Open(string dataPath)
@@ -30,6 +34,10 @@ internal sealed class LogFile : IDisposable
     {
         lock (_gate)
         {
+            if (_refused)
+            {
+                return;
+            }
             try
             {
                 _writer.WriteLine(line);
@@ -37,6 +45,7 @@ internal sealed class LogFile : IDisposable
             catch (IOException)
             {
                 // A full disk must not stop the game; standard error still has the line.
+                _refused = true;
             }
             catch (ObjectDisposedException)
             {
@@ -49,7 +58,14 @@ internal sealed class LogFile : IDisposable
     {
         lock (_gate)
         {
-            _writer.Dispose();
+            try
+            {
+                _writer.Dispose();
+            }
+            catch (IOException)
+            {
+                // Closing flushes what the disk refused before: a log that cannot be written is dropped.
+            }
         }
     }
 

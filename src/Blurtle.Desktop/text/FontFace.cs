@@ -1,4 +1,5 @@
 using System.Text;
+using Blurtle.Platform.Engine;
 using Raylib_cs;
 
 namespace Blurtle.Desktop.Text;
@@ -38,16 +39,41 @@ internal sealed unsafe class FontFace : IDisposable
     public string Path { get; }
 
     /// <summary>Starts rasterising the face on worker threads; nothing here needs the window yet.</summary>
-    /// <exception cref="FontLoadException">The file cannot be read.</exception>
+    /// <exception cref="FontLoadException">The file cannot be read, or is no font whose tables hold together.</exception>
     public static FontFace Start(string path)
     {
+        byte[] data;
         try
         {
-            return new FontFace(path, File.ReadAllBytes(path));
+            data = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new FontLoadException(e.Message);
+        }
+        // raylib's rasteriser trusts every offset in the file: a text file, random bytes or a cut-short
+        // font would have it read past the end and crash the process, so the tables are checked first.
+        if (Problem(data) is { } problem)
+        {
+            throw new FontLoadException(problem);
+        }
+        return new FontFace(path, data);
+    }
+
+    /// <summary>Null when the bytes are a font raylib may be given; else what is wrong with them.</summary>
+    internal static string? Problem(byte[] data)
+    {
+        try
+        {
+            return TrueTypeFont.Parse(data).OutlineProblem();
+        }
+        catch (FontFileException e)
+        {
+            return e.Message;
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            return "a table runs past the end of the file";
         }
     }
 

@@ -15,11 +15,13 @@ public sealed class TrueTypeFont
     private readonly int _cmapFormat;
     private readonly int _loca = -1;
     private readonly bool _longOffsets;
+    private readonly Dictionary<string, (int Offset, int Length)> _tables;
 
     private TrueTypeFont(byte[] data)
     {
         _data = data;
         var tables = ReadTableDirectory(data);
+        _tables = tables;
         int head = Table(tables, "head", 54);
         int hhea = Table(tables, "hhea", 36);
         int maxp = Table(tables, "maxp", 6);
@@ -96,6 +98,39 @@ public sealed class TrueTypeFont
         return _longOffsets
             ? U32(_loca + (glyph * 4)) != U32(_loca + ((glyph + 1) * 4))
             : U16(_loca + (glyph * 2)) != U16(_loca + ((glyph + 1) * 2));
+    }
+
+    /// <summary>
+    /// Null when the outlines a rasteriser reads are where the font says they are: for TrueType outlines a
+    /// glyph location table whose every glyph lies, in order, inside the glyph table; for CFF outlines a
+    /// CFF table. Otherwise what is wrong. A rasteriser trusts these offsets, so a damaged or cut-short
+    /// file must be stopped here rather than read past its end.
+    /// </summary>
+    public string? OutlineProblem()
+    {
+        if (BinaryPrimitives.ReadUInt32BigEndian(_data) == 0x4F54544Fu)
+        {
+            return _tables.ContainsKey("CFF ") || _tables.ContainsKey("CFF2") ? null : "the font has no CFF table";
+        }
+        if (!_tables.TryGetValue("glyf", out var glyf))
+        {
+            return "the font has no glyf table";
+        }
+        if (_loca < 0)
+        {
+            return _tables.ContainsKey("loca") ? "the loca table is cut short" : "the font has no loca table";
+        }
+        long previous = 0;
+        for (int glyph = 0; glyph <= GlyphCount; glyph++)
+        {
+            long offset = _longOffsets ? U32(_loca + (glyph * 4)) : U16(_loca + (glyph * 2)) * 2L;
+            if (offset < previous || offset > glyf.Length)
+            {
+                return $"glyph {glyph} lies outside the glyf table";
+            }
+            previous = offset;
+        }
+        return null;
     }
 
     /// <summary>A glyph's advance in font units; glyphs past the last full metric share its advance.</summary>
