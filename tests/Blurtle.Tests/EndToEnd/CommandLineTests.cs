@@ -1,6 +1,7 @@
 namespace Blurtle.Tests.EndToEnd;
 
 /// <summary>The built program's command line: what it accepts, what it refuses, and with which exit status.</summary>
+[Collection(ProgramRuns.Name)]
 public sealed class CommandLineTests
 {
     [Fact]

@@ -50,6 +50,8 @@ internal static class EndToEndEnvironment
         Require(missing.Length == 0, $"missing {string.Join(", ", missing)} (Debian: apt-get install xvfb xdotool imagemagick)");
     }
 
+    public static bool HaveTools(IEnumerable<string> tools) => tools.All(OnPath);
+
     private static void Require(bool condition, string reason)
     {
         if (condition)

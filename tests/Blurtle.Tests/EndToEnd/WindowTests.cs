@@ -4,6 +4,7 @@ using Blurtle.Tests.FileStore;
 namespace Blurtle.Tests.EndToEnd;
 
 /// <summary>The real window under a virtual display: its size, its screenshot, its log, its exits.</summary>
+[Collection(ProgramRuns.Name)]
 public sealed class WindowTests : IDisposable
 {
     private readonly TempFolder data = new();
@@ -41,6 +42,9 @@ public sealed class WindowTests : IDisposable
     public async Task The_remembered_window_size_is_used_when_none_is_asked_for()
     {
         var dll = RequireDisplayAndGame();
+        // An empty settings object first: loading a missing file would log, and this test runs beside
+        // tests that read the log.
+        File.WriteAllText(data.File(JsonFileSettings.DefaultFileName), "{}");
         var settings = JsonFileSettings.InDataFolder(data.Path);
         settings.SetInt("window.width", 1000);
         settings.SetInt("window.height", 600);

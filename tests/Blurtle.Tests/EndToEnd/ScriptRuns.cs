@@ -1,0 +1,39 @@
+namespace Blurtle.Tests.EndToEnd;
+
+/// <summary>
+/// Starts every end-to-end script at once, each with a virtual display of its own (common.sh lets
+/// Xvfb pick a free one), so that the slowest script and not their sum sets how long they take.
+/// Nothing starts when the tools or the game are missing; the tests then say so themselves.
+/// </summary>
+public sealed class ScriptRuns
+{
+    public static readonly string[] Scripts = ["launch-to-setup.sh", "quit-cleanly.sh", "play-game.sh", "custom-game.sh"];
+
+    private static readonly string[] Tools = ["bash", "Xvfb", "xdotool", "import"];
+
+    private readonly Dictionary<string, Task<ProgramRun>> _runs = new();
+
+    public ScriptRuns()
+    {
+        var dll = EndToEndEnvironment.GameDll();
+        if (dll is null || !EndToEndEnvironment.HaveTools(Tools))
+        {
+            return;
+        }
+        var root = Environment.GetEnvironmentVariable("BLURTLE_E2E_ARTIFACTS");
+        foreach (var script in Scripts)
+        {
+            var artifacts = Path.Combine(string.IsNullOrEmpty(root) ? Path.GetTempPath() : root, "blurtle-e2e", Path.GetFileNameWithoutExtension(script));
+            _runs[script] = ProgramRun.Start("bash", [Path.Combine(EndToEndEnvironment.RepoRoot, "tests", "e2e", script), artifacts],
+                environment: new Dictionary<string, string?> { ["BLURTLE_DLL"] = dll });
+        }
+    }
+
+    /// <summary>The finished run of one script; skips (fails in CI) when the tools or the game are missing.</summary>
+    internal Task<ProgramRun> Of(string script)
+    {
+        EndToEndEnvironment.RequireTools(Tools);
+        EndToEndEnvironment.RequireGame();
+        return _runs[script];
+    }
+}
