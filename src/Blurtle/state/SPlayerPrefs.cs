@@ -12,9 +12,11 @@ namespace Blurtle.State;
 /// or unreadable entry gives the default. Writes pass the platform's failures on unchanged.
 /// </summary>
 /// <remarks>
-/// DES and MD5 are weak, but they are the stored form of every entry on every device: another cipher
-/// would make existing settings unreadable. The scheme hides the settings from a casual look; it is not
-/// meant to resist an attacker who holds the build's constants.
+/// DES and MD5 are weak, but every entry already in a player's settings.json was written this way:
+/// another cipher or digest would find none of those names and decrypt none of those values, so every
+/// choice the player made would fall back to its default. The scheme keeps keys and values out of
+/// plain sight in that file; it is not meant to resist anyone who holds the build's constants and the
+/// device id.
 /// </remarks>
 public static class SPlayerPrefs
 {
