@@ -54,6 +54,10 @@ public sealed class PregameSplash : Component
 
     /// <summary>The topic counts shown on the four fixed rows.</summary>
     public Text? TbxCountBaseFamily;
+    /// <summary>The base packs' descriptions, which state each pack's number of topics in the current language.</summary>
+    public Text? TbxDescriptionBaseFamily;
+    public Text? TbxDescriptionBaseAdult;
+    public Text? TbxDescriptionFlirtyFun;
     public Text? TbxCountBaseAdult;
     public Text? TbxCountFlirtyFun;
     public Text? TbxCountCustomTopics;
@@ -86,6 +90,7 @@ public sealed class PregameSplash : Component
         MirrorModeToggle();
         LanguageToggle();
         CheckTopicsCounts(true);
+        ShowPackDescriptions();
         CheckTopicsAvailables();
         CheckTopicsCounts(false);
 
@@ -325,6 +330,27 @@ public sealed class PregameSplash : Component
         }
         IntNumberOfCustomTopics = CustomTopicsFile.Read(Engine.Services.Get<IFileStore>()).Count;
         SubToggleValueChanged();
+    }
+
+    /// <summary>
+    /// Puts each base pack's number of topics in the current language into its description. Run after the
+    /// first count, which pairs nothing: a description says how big the pack is, not how much of it pairs
+    /// with the second language (the count beside it says that).
+    /// </summary>
+    private void ShowPackDescriptions()
+    {
+        var language = Game.GetCurrentLanguage();
+        SetDescription(TbxDescriptionBaseFamily, "FamilyPackDescription", IntNumberOfTopicsBaseFamily);
+        SetDescription(TbxDescriptionBaseAdult, "AdultPackDescription", IntNumberOfTopicsBaseAdult);
+        SetDescription(TbxDescriptionFlirtyFun, "FlirtyFunDescription", IntNumberOfTopicsFlirtyFun);
+
+        void SetDescription(Text? description, string phraseId, int count)
+        {
+            if (description != null)
+            {
+                description.text = CountedPhrases.Format(phraseId, language, count);
+            }
+        }
     }
 
     /// <summary>Hides, and switches off, the packs the content does not offer in the current language.</summary>

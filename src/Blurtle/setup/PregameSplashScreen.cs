@@ -66,6 +66,9 @@ public static class PregameSplashScreen
         splash.TbxCountBaseAdult = fixedRows.Adult.Count;
         splash.TbxCountFlirtyFun = fixedRows.Flirty.Count;
         splash.TbxCountCustomTopics = fixedRows.Custom.Count;
+        splash.TbxDescriptionBaseFamily = fixedRows.Family.Description;
+        splash.TbxDescriptionBaseAdult = fixedRows.Adult.Description;
+        splash.TbxDescriptionFlirtyFun = fixedRows.Flirty.Description;
         splash.TbxFlirtyFun = fixedRows.Flirty.Name;
         splash.ImgFlirtyFunBackground = fixedRows.Flirty.Background;
         splash.topicsScrollRect = scroll;
@@ -121,9 +124,13 @@ public static class PregameSplashScreen
     {
         var row = PackRow.Build(content, name, color, Color.White);
         row.Name.gameObject.AddComponent<LangComponent>().phraseId = namePhrase;
-        // Any text shows the line; the phrase fills it in when the row starts.
+        // Any text shows the line; the phrase fills it in when the row starts, or, for a description
+        // that states the pack's number of topics, the screen once it has counted them.
         PackRow.SetDescription(row.Name, row.Description, " ");
-        row.Description.gameObject.AddComponent<LangComponent>().phraseId = descriptionPhrase;
+        if (!CountedPhrases.Has(descriptionPhrase))
+        {
+            row.Description.gameObject.AddComponent<LangComponent>().phraseId = descriptionPhrase;
+        }
         return row;
     }
 

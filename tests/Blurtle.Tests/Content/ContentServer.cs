@@ -123,7 +123,7 @@ public sealed class ContentServer : IAsyncDisposable
                 {
                     foreach (var (_, pack) in t["TopicPacks"]!.AsObject())
                     {
-                        foreach (var (_, language) in pack!["Language"]!.AsObject())
+                        foreach (var (_, language) in pack!["Language"] as JsonObject ?? [])
                         {
                             language!["Active"] = 0;
                         }

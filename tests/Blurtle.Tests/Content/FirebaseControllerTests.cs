@@ -13,6 +13,9 @@ public sealed class FirebaseControllerTests : IAsyncLifetime
         "DynamicColors.txt", "DynamicColors2.txt", "DynamicColors3.txt", "DynamicNames.txt",
     };
 
+    /// <summary>The packs of the content tree the test server serves.</summary>
+    private static readonly int TreePacks = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(RepoRoot.File("data", "content-tree.json")))!["TopicPacks"]!.AsObject().Count;
+
     private ContentServer _server = null!;
 
     public async ValueTask InitializeAsync() => _server = await ContentServer.StartAsync();
@@ -59,8 +62,8 @@ public sealed class FirebaseControllerTests : IAsyncLifetime
             Assert.True(lines.IndexOf(dir) > lines.IndexOf("Load Topics From Database"));
             Assert.DoesNotContain(lines, l => l.Contains("From Save", StringComparison.Ordinal) || l.Contains("From Resources", StringComparison.Ordinal));
             var loader = FirebaseController.Instance!;
-            Assert.Equal(5, loader.DynamicPacks);
-            Assert.Equal(5, GameControl.control!.BooSelectedDynamicTopics.Length);
+            Assert.Equal(TreePacks, loader.DynamicPacks);
+            Assert.Equal(TreePacks, GameControl.control!.BooSelectedDynamicTopics.Length);
             online = Snapshot(loader);
         }
 
@@ -158,7 +161,7 @@ public sealed class FirebaseControllerTests : IAsyncLifetime
         if (fault == "no-active-global")
         {
             // The pack without its flag is left out; the rest of the fetched tree is played.
-            Assert.Equal(4, loader.DynamicPacks);
+            Assert.Equal(TreePacks - 1, loader.DynamicPacks);
             Assert.Contains("Skip pack BaseFamily: no \"ActiveGlobal\"", h.LogLines);
         }
         string? why = fault switch
@@ -288,7 +291,7 @@ public sealed class FirebaseControllerTests : IAsyncLifetime
         Assert.Contains("Content database unchanged, but the cache cannot be used: fetching the whole tree", h.LogLines);
         Assert.Contains("Load Topics From Database", h.LogLines);
         Assert.Equal([.. CacheOrder, "cache.commit"], files.Moves);
-        Assert.Equal(5, FirebaseController.Instance!.DynamicPacks);
+        Assert.Equal(TreePacks, FirebaseController.Instance!.DynamicPacks);
     }
 
     [Fact]
