@@ -52,6 +52,11 @@ internal static class IconPainter
             case "check":
                 pen.Path(0.13f, (-0.32f, 0.02f), (-0.1f, 0.25f), (0.34f, -0.24f));
                 break;
+            case "reroll":
+                // A circular arrow: most of a ring, with the head at its open end.
+                pen.Arc(0f, 0.24f, 0.34f, -60, 250);
+                pen.Fill((-0.15f, -0.40f), (0.05f, -0.33f), (-0.05f, -0.14f));
+                break;
             case "globe":
                 Globe(pen);
                 break;

@@ -25,7 +25,51 @@ internal sealed class RaylibInput
         [KeyboardKey.Home] = Key.Home,
         [KeyboardKey.End] = Key.End,
         [KeyboardKey.Tab] = Key.Tab,
+        [KeyboardKey.PageUp] = Key.PageUp,
+        [KeyboardKey.PageDown] = Key.PageDown,
+        [KeyboardKey.Period] = Key.Period,
+        [KeyboardKey.B] = Key.B,
+        [KeyboardKey.R] = Key.R,
+        [KeyboardKey.P] = Key.P,
+        [KeyboardKey.M] = Key.M,
+        [KeyboardKey.One] = Key.Digit1,
+        [KeyboardKey.Two] = Key.Digit2,
+        [KeyboardKey.Three] = Key.Digit3,
+        [KeyboardKey.Four] = Key.Digit4,
+        [KeyboardKey.Five] = Key.Digit5,
+        [KeyboardKey.Six] = Key.Digit6,
+        [KeyboardKey.Seven] = Key.Digit7,
+        [KeyboardKey.Eight] = Key.Digit8,
+        [KeyboardKey.Kp1] = Key.Digit1,
+        [KeyboardKey.Kp2] = Key.Digit2,
+        [KeyboardKey.Kp3] = Key.Digit3,
+        [KeyboardKey.Kp4] = Key.Digit4,
+        [KeyboardKey.Kp5] = Key.Digit5,
+        [KeyboardKey.Kp6] = Key.Digit6,
+        [KeyboardKey.Kp7] = Key.Digit7,
+        [KeyboardKey.Kp8] = Key.Digit8,
+        [KeyboardKey.KpDecimal] = Key.Period,
+        [KeyboardKey.F1] = Key.F1,
     };
+
+    // raylib names the face buttons by side: "right face down" is A on most pads, "right face right" B.
+    private static readonly Dictionary<GamepadButton, Key> PadMap = new()
+    {
+        [GamepadButton.RightFaceDown] = Key.PadA,
+        [GamepadButton.RightFaceRight] = Key.PadB,
+        [GamepadButton.RightFaceLeft] = Key.PadX,
+        [GamepadButton.RightFaceUp] = Key.PadY,
+        [GamepadButton.MiddleRight] = Key.PadStart,
+        [GamepadButton.LeftTrigger1] = Key.PadLeftShoulder,
+        [GamepadButton.RightTrigger1] = Key.PadRightShoulder,
+        [GamepadButton.LeftFaceUp] = Key.PadUp,
+        [GamepadButton.LeftFaceDown] = Key.PadDown,
+        [GamepadButton.LeftFaceLeft] = Key.PadLeft,
+        [GamepadButton.LeftFaceRight] = Key.PadRight,
+    };
+
+    /// <summary>Gamepads raylib can tell apart; the game listens to all of them.</summary>
+    private const int MaxPads = 4;
 
     private static readonly KeyboardKey[] Repeating =
     [
@@ -44,6 +88,7 @@ internal sealed class RaylibInput
         FullscreenRequested = false;
         var any = Pointer(send);
         any |= Keys(send);
+        any |= Pads(send);
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
             send(new InputEvent.TextTyped(c));
@@ -85,6 +130,28 @@ internal sealed class RaylibInput
         {
             send(new InputEvent.Wheel(at, wheel));
             any = true;
+        }
+        return any;
+    }
+
+    /// <summary>Gamepad presses, as keys of their own: the screens decide what each button does.</summary>
+    private static bool Pads(Action<InputEvent> send)
+    {
+        var any = false;
+        for (var pad = 0; pad < MaxPads; pad++)
+        {
+            if (!Raylib.IsGamepadAvailable(pad))
+            {
+                continue;
+            }
+            foreach (var (button, key) in PadMap)
+            {
+                if (Raylib.IsGamepadButtonPressed(pad, button))
+                {
+                    send(new InputEvent.KeyDown(key));
+                    any = true;
+                }
+            }
         }
         return any;
     }

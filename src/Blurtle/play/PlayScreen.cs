@@ -65,6 +65,7 @@ public static class PlayScreen
         cues.StaleNotes = new[] { single.StaleNote, near.StaleNote, far.StaleNote };
         cues.TopicHints = new[] { single.TopicHint, near.TopicHint, far.TopicHint };
         cues.HalfFlags = new[] { near.Flag!, far.Flag! };
+        shortcuts.reroll = TableControls.Build(canvas, letters);
     }
 
     private static PlayView BuildSingle(GameObject canvas, TopicSelection topics, LetterSelection letters, LoadSceneOnClick nav)

@@ -4,31 +4,49 @@ using Blurtle.Shell;
 namespace Blurtle.Play;
 
 /// <summary>
-/// The play screen's keys at a desk: Space rolls the letter, Enter or the right arrow moves on to the next
-/// topic, Escape goes back home. Keys typed into a text input never arrive here.
+/// The play screen's keys, at a desk or from across the room: Space or Page Up rolls the letter; Enter, the
+/// right arrow or Page Down moves on to the next topic (a presenter clicker sends Page Up and Page Down);
+/// R rolls a new letter for the same topic; Escape goes back home. The gamepad does the same with A, X, the
+/// right shoulder or the D-pad's right and B. Keys typed into a text input never arrive here, and while the
+/// key sheet is open the sheet has them.
 /// </summary>
 public sealed class PlayShortcuts : Component
 {
     public TopicSelection? topics;
     public LetterSelection? letters;
+    public LetterReroll? reroll;
     public LoadSceneOnClick? nav;
+
+    private KeySheet? _sheet;
+
+    protected internal override void Start() => _sheet = KeySheet.Of(Engine);
 
     protected internal override void Update()
     {
+        if (_sheet is { IsOpen: true })
+        {
+            return;
+        }
         var input = Engine.Input;
-        if (input.WasPressed(Key.Escape))
+        if (Any(input, Key.Escape, Key.PadB))
         {
             // Leaving wins over anything else pressed in the same frame.
             nav?.LoadByName(ScreenNames.Launch);
             return;
         }
-        if (input.WasPressed(Key.Space))
+        if (Any(input, Key.Space, Key.PageUp, Key.PadA))
         {
             letters?.SubFlickerAndStop();
         }
-        if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Right))
+        else if (Any(input, Key.R, Key.PadX))
+        {
+            reroll?.Reroll();
+        }
+        if (Any(input, Key.Enter, Key.Right, Key.PageDown, Key.PadRightShoulder, Key.PadRight))
         {
             topics?.SubTopicTap();
         }
     }
+
+    private static bool Any(InputRouter input, params Key[] keys) => keys.Any(input.WasPressed);
 }

@@ -9,10 +9,18 @@ public static class Screens
 {
     public static void Register(Engine engine)
     {
-        engine.Scenes.Register(ScreenNames.Launch, LaunchScreen.Build);
-        engine.Scenes.Register(ScreenNames.Setup, PregameSplashScreen.Build);
-        engine.Scenes.Register(ScreenNames.Custom, CustomGameScreen.Build);
-        engine.Scenes.Register(ScreenNames.Play, PlayScreen.Build);
-        engine.Scenes.Register(ScreenNames.End, EndScreen.Build);
+        Register(engine, ScreenNames.Launch, LaunchScreen.Build);
+        Register(engine, ScreenNames.Setup, PregameSplashScreen.Build);
+        Register(engine, ScreenNames.Custom, CustomGameScreen.Build);
+        Register(engine, ScreenNames.Play, PlayScreen.Build);
+        Register(engine, ScreenNames.End, EndScreen.Build);
     }
+
+    /// <summary>Every screen gets the key sheet on top of what it draws.</summary>
+    private static void Register(Engine engine, string name, Action<Scene> build) =>
+        engine.Scenes.Register(name, scene =>
+        {
+            build(scene);
+            KeySheet.Build(scene);
+        });
 }

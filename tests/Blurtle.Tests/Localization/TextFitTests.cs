@@ -11,7 +11,7 @@ public sealed class TextFitTests
     public static TheoryData<string, string, int, int> Cases()
     {
         var data = new TheoryData<string, string, int, int>();
-        foreach (var screen in new[] { ScreenNames.Launch, ScreenNames.Setup, ScreenNames.Custom, ScreenNames.Play, ScreenNames.End, "HowToPlay" })
+        foreach (var screen in new[] { ScreenNames.Launch, ScreenNames.Setup, ScreenNames.Custom, ScreenNames.Play, ScreenNames.End, "HowToPlay", "KeySheet" })
         {
             foreach (var lang in new[] { "EN", "RU", "ES" })
             {
@@ -35,6 +35,12 @@ public sealed class TextFitTests
             h.Engine.Scenes.LoadScene(ScreenNames.Launch);
             h.Frames(2);
             h.Tap("HowToPlay");
+        }
+        else if (screen == "KeySheet")
+        {
+            h.Engine.Scenes.LoadScene(ScreenNames.Play);
+            h.Frames(2);
+            h.Press(Key.F1);
         }
         else
         {

@@ -91,6 +91,10 @@ public sealed class InputRouter
             case InputEvent.TextTyped t when Focused != null:
                 Focused.Type(char.ConvertFromUtf32(t.CodePoint));
                 break;
+            case InputEvent.TextTyped { CodePoint: '?' }:
+                // Where "?" sits depends on the keyboard layout; the typed character does not.
+                _keysThisFrame.Add(global::Blurtle.Platform.Engine.Key.Help);
+                break;
             case InputEvent.Paste p when Focused != null:
                 Focused.Type(p.Text);
                 break;
