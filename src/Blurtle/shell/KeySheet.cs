@@ -42,7 +42,7 @@ public sealed class KeySheet : Component
         var panel = root.CreateChild("KeySheet");
         panel.Rect.Stretch();
         var shade = Ui.Panel(panel, "Shade", Theme.Shade);
-        shade.gameObject.AddComponent<Button>().onClick.AddListener(keys.Close);
+        shade.gameObject.AddComponent<TapAnywhere>().onTap = keys.Close;
         var card = Ui.Box(panel, "Card", 0.5f, 0.5f, 0, 0, 1640, 980);
         Ui.Panel(card, "CardBackground", Theme.Paper, 48);
         var title = Ui.Box(card, "Title", 0.5f, 0, 0, 24, 1200, 90);
@@ -66,7 +66,11 @@ public sealed class KeySheet : Component
             Cell(row, "Pad", Rows[i].Pad, 0.8f, 1, Theme.Ink, bold: true);
         }
 
-        Ui.Button(card, "KeySheetClose", "Close", 0.5f, 1, 0, -20, 360, 80, ButtonStyle.Secondary).onClick.AddListener(keys.Close);
+        var close = Ui.Button(card, "KeySheetClose", "Close", 0.5f, 1, 0, -20, 360, 80, ButtonStyle.Secondary);
+        close.onClick.AddListener(keys.Close);
+        // While it shows, the sheet has the keyboard's focus: Escape closes it, and the screen under it
+        // gets none of the keys the focus uses.
+        Ui.EscapePresses(panel, close);
         keys.sheet = panel;
         panel.SetActive(false);
         return keys;

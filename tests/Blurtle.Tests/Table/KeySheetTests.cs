@@ -44,7 +44,8 @@ public sealed class KeySheetTests
         var left = p.Letters.ListRemainingLetters.Count;
         p.H.Press(Key.F1);
 
-        foreach (var key in new[] { Key.Space, Key.Enter, Key.PageDown, Key.R, Key.PadA })
+        // Space and Enter work the sheet's own focus (its Close button); the play keys reach nothing.
+        foreach (var key in new[] { Key.PageDown, Key.PageUp, Key.R, Key.Right, Key.PadRightShoulder, Key.PadX })
         {
             p.H.Press(key);
         }

@@ -93,7 +93,7 @@ public sealed class InputRouter
                 break;
             case InputEvent.TextTyped { CodePoint: '?' }:
                 // Where "?" sits depends on the keyboard layout; the typed character does not.
-                _keysThisFrame.Add(global::Blurtle.Platform.Engine.Key.Help);
+                _keysThisFrame.Add((global::Blurtle.Platform.Engine.Key.Help, false));
                 break;
             case InputEvent.Paste p when Focused != null:
                 Focused.Type(p.Text);
