@@ -20,10 +20,15 @@ public sealed class ScriptRuns
         {
             return;
         }
+        // A fresh folder per run when none is given, so two checkouts testing at once never read
+        // each other's screenshots.
         var root = Environment.GetEnvironmentVariable("BLURTLE_E2E_ARTIFACTS");
+        var folder = string.IsNullOrEmpty(root)
+            ? Directory.CreateTempSubdirectory("blurtle-e2e-").FullName
+            : Path.Combine(root, "blurtle-e2e");
         foreach (var script in Scripts)
         {
-            var artifacts = Path.Combine(string.IsNullOrEmpty(root) ? Path.GetTempPath() : root, "blurtle-e2e", Path.GetFileNameWithoutExtension(script));
+            var artifacts = Path.Combine(folder, Path.GetFileNameWithoutExtension(script));
             _runs[script] = ProgramRun.Start("bash", [Path.Combine(EndToEndEnvironment.RepoRoot, "tests", "e2e", script), artifacts],
                 environment: new Dictionary<string, string?> { ["BLURTLE_DLL"] = dll });
         }
