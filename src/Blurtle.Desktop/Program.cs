@@ -94,6 +94,10 @@ public static class Program
             Log.Line(e.Message);
             return Failed;
         }
+        finally
+        {
+            DisplayProbe.Release();
+        }
         StartupTrace.Mark("window");
         try
         {

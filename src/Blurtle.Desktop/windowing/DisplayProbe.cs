@@ -8,7 +8,12 @@ namespace Blurtle.Desktop.Windowing;
 /// </summary>
 internal static partial class DisplayProbe
 {
-    /// <summary>Null when a window can be opened, else the reason it cannot.</summary>
+    // An X server started for one program (xvfb-run) resets when its last client leaves, and refuses
+    // connections while it does: had the probe hung up at once, the window would often be refused.
+    private static nint _held;
+
+    /// <summary>Null when a window can be opened, else the reason it cannot. The probe's connection
+    /// stays open until <see cref="Release"/>, to be called once the window is open.</summary>
     public static string? Problem()
     {
         if (!OperatingSystem.IsLinux())
@@ -27,12 +32,21 @@ internal static partial class DisplayProbe
             {
                 return $"Cannot connect to the display \"{display}\".";
             }
-            _ = XCloseDisplay(connection);
+            _held = connection;
             return null;
         }
         catch (DllNotFoundException)
         {
             return "The X11 library libX11.so.6 is missing (Debian/Ubuntu: apt-get install libx11-6).";
+        }
+    }
+
+    public static void Release()
+    {
+        if (_held != 0)
+        {
+            _ = XCloseDisplay(_held);
+            _held = 0;
         }
     }
 
