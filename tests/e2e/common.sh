@@ -7,7 +7,7 @@
 #   e2e_start_xvfb
 #   e2e_start_game                      # --offline, its own --data-dir, a 1280x720 window
 #   e2e_wait_log "Ready in"
-#   e2e_click 640 432
+#   e2e_click 640 432                   # returns once the game has taken the click and come to rest
 #   e2e_wait_log "Screen PregameSplash"
 #   e2e_screenshot "$ARTIFACTS/setup.png"
 #
@@ -116,7 +116,7 @@ e2e_start_game() {
     E2E_LOG="$E2E_DATA/stderr.log"
     local window=()
     [[ -n "${E2E_WINDOW-1280x720}" ]] && window=(--window "${E2E_WINDOW-1280x720}")
-    "${game[@]}" --data-dir "$E2E_DATA" --offline "${window[@]}" "$@" >"$E2E_DATA/stdout.log" 2>"$E2E_LOG" &
+    BLURTLE_SETTLE_TRACE=1 "${game[@]}" --data-dir "$E2E_DATA" --offline "${window[@]}" "$@" >"$E2E_DATA/stdout.log" 2>"$E2E_LOG" &
     E2E_GAME_PID=$!
     e2e_say "game pid $E2E_GAME_PID, data $E2E_DATA"
 }
@@ -143,23 +143,62 @@ e2e_window() {
     [[ -n "$E2E_WID" ]] || e2e_fail "no window named Blurtle"
 }
 
-# Clicks at window coordinates. The button is held for 80 ms: a press and release within one frame
-# would not be seen.
-e2e_click() {
+# How many times the game has logged that it came to rest (it does with BLURTLE_SETTLE_TRACE=1, which
+# e2e_start_game sets): every event taken, every fade, flicker and screen change finished and drawn.
+e2e_settled_count() { grep -cx "Settled" "$E2E_LOG" 2>/dev/null || true; }
+
+# Waits until the game has taken every input sent so far and come to rest. A Shift press, which nothing
+# in the game answers, marks the point: the game takes events in order, so the first rest after it
+# comes after everything sent before it. This is what the scripts wait on instead of guessed sleeps.
+e2e_settle() {
     [[ -n "$E2E_WID" ]] || e2e_window
-    xdotool mousemove --window "$E2E_WID" "$1" "$2" mousedown 1 sleep 0.08 mouseup 1
+    local before deadline=$((SECONDS + E2E_TIMEOUT))
+    before="$(e2e_settled_count)"
+    xdotool key --window "$E2E_WID" shift
+    while (($(e2e_settled_count) <= before)); do
+        ((SECONDS < deadline)) || e2e_fail "the game did not come to rest within ${E2E_TIMEOUT}s"
+        kill -0 "$E2E_GAME_PID" 2>/dev/null || e2e_fail "the game ended"
+        sleep 0.02
+    done
 }
 
-# Presses keys by X keysym name (Return, Escape, BackSpace, F11, ctrl+v ...).
+# Clicks at window coordinates and waits until the game has taken the click and come to rest. The
+# release waits until the press was taken: a press and release within one frame would not be seen.
+e2e_click() {
+    [[ -n "$E2E_WID" ]] || e2e_window
+    xdotool mousemove --window "$E2E_WID" "$1" "$2" mousedown 1
+    e2e_settle
+    xdotool mouseup 1
+    e2e_settle
+}
+
+# Drags with the button held from one point through the middle to another, coming to rest at each.
+e2e_drag() {
+    [[ -n "$E2E_WID" ]] || e2e_window
+    xdotool mousemove --window "$E2E_WID" "$1" "$2" mousedown 1
+    e2e_settle
+    xdotool mousemove --window "$E2E_WID" "$1" $((($2 + $4) / 2))
+    e2e_settle
+    xdotool mousemove --window "$E2E_WID" "$3" "$4"
+    e2e_settle
+    xdotool mouseup 1
+    e2e_settle
+}
+
+# Presses keys by X keysym name (Return, Escape, BackSpace, F11, ctrl+v ...) and waits until the game
+# has taken them and come to rest.
 e2e_key() {
     [[ -n "$E2E_WID" ]] || e2e_window
     xdotool key --window "$E2E_WID" --delay 100 "$@"
+    e2e_settle
 }
 
-# Types ASCII text slowly enough that no character is lost.
+# Types text slowly enough that no character is lost (raylib keeps 16 typed characters a frame) and
+# waits until the game has taken it.
 e2e_type() {
     [[ -n "$E2E_WID" ]] || e2e_window
-    xdotool type --window "$E2E_WID" --delay 120 -- "$1"
+    xdotool type --window "$E2E_WID" --delay 40 -- "$1"
+    e2e_settle
 }
 
 # Saves the whole virtual screen as a PNG.

@@ -53,28 +53,14 @@ TOPIC_CYRILLIC="Реки России"
 TOPIC_WITH_AT="Mail@home"
 TOPIC_AT_KEPT="Mailhome"
 
-# A click held long enough to outlast a frame: a full-HD frame drawn in software can take longer than
-# common.sh's 80 ms hold, and a press and release inside one frame are never seen.
-click() {
-    [[ -n "$E2E_WID" ]] || e2e_window
-    xdotool mousemove --window "$E2E_WID" "$1" "$2" mousedown 1 sleep 0.3 mouseup 1
-    sleep 0.3
-}
-
-# Clicks and waits until the named screen has opened once more than before the click.
+# Clicks and checks that the named screen opened once more than before the click. The click returns
+# once the game has come to rest, so the new screen is drawn by then.
 click_to_screen() {
     local x="$1" y="$2" screen="$3"
     local before
     before="$(e2e_count_log "Screen $screen")"
-    click "$x" "$y"
-    local deadline=$((SECONDS + E2E_TIMEOUT))
-    while (($(e2e_count_log "Screen $screen") <= before)); do
-        ((SECONDS < deadline)) || e2e_fail "no new \"Screen $screen\" after clicking $x,$y"
-        kill -0 "$E2E_GAME_PID" 2>/dev/null || e2e_fail "the game ended"
-        sleep 0.1
-    done
-    # Let the new screen draw its first frames.
-    sleep 0.4
+    e2e_click "$x" "$y"
+    (($(e2e_count_log "Screen $screen") > before)) || e2e_fail "no new \"Screen $screen\" after clicking $x,$y"
 }
 
 # Binds every non-ASCII character of the given text to a spare keycode, so that xdotool can type it.
@@ -95,20 +81,6 @@ bind_characters() {
     e2e_say "bound $i characters to spare keycodes"
 }
 
-type_text() {
-    [[ -n "$E2E_WID" ]] || e2e_window
-    xdotool type --window "$E2E_WID" --delay 120 -- "$1"
-    sleep 0.3
-}
-
-drag() {
-    [[ -n "$E2E_WID" ]] || e2e_window
-    xdotool mousemove --window "$E2E_WID" "$1" "$2" mousedown 1 sleep 0.3 \
-        mousemove --window "$E2E_WID" "$1" $((($2 + $4) / 2)) sleep 0.3 \
-        mousemove --window "$E2E_WID" "$3" "$4" sleep 0.3 mouseup 1
-    sleep 0.3
-}
-
 custom_file() { cat "$E2E_DATA/CustomQuestions.txt" 2>/dev/null || true; }
 
 expect_custom_file() {
@@ -122,43 +94,37 @@ bind_characters "$TOPIC_CYRILLIC"
 e2e_start_game
 e2e_wait_log "Ready in"
 e2e_window
-sleep 0.3
 
 # The custom game: three topics in inputs 1, 2 and 4; the gap closes up in the file.
 click_to_screen "${LAUNCH_CUSTOM[@]}" CustomGame
-click "$CUSTOM_INPUT_X" "${CUSTOM_INPUT_Y[0]}"
-type_text "$TOPIC_LATIN"
-click "$CUSTOM_INPUT_X" "${CUSTOM_INPUT_Y[1]}"
-type_text "$TOPIC_CYRILLIC"
-click "$CUSTOM_INPUT_X" "${CUSTOM_INPUT_Y[3]}"
-type_text "$TOPIC_WITH_AT"
+e2e_click "$CUSTOM_INPUT_X" "${CUSTOM_INPUT_Y[0]}"
+e2e_type "$TOPIC_LATIN"
+e2e_click "$CUSTOM_INPUT_X" "${CUSTOM_INPUT_Y[1]}"
+e2e_type "$TOPIC_CYRILLIC"
+e2e_click "$CUSTOM_INPUT_X" "${CUSTOM_INPUT_Y[3]}"
+e2e_type "$TOPIC_WITH_AT"
 e2e_screenshot "$ARTIFACTS/custom-topics-typed.png"
 click_to_screen "${CUSTOM_NEXT[@]}" PregameSplash
 expect_custom_file "$TOPIC_LATIN@$TOPIC_CYRILLIC@$TOPIC_AT_KEPT"
 
 # The setup screen opens on the players' own topics, already on, at the end of the list.
-sleep 0.3
 e2e_screenshot "$ARTIFACTS/setup-after-next.png"
 # Only the players' own topics: back up the list, Family and Adult off.
-drag "$SETUP_ROW_X" "$SETUP_LIST_TOP" "$SETUP_ROW_X" "$SETUP_LIST_BOTTOM"
-click "$SETUP_ROW_X" "${SETUP_ROW_Y[0]}"
-click "$SETUP_ROW_X" "${SETUP_ROW_Y[1]}"
-sleep 0.3
+e2e_drag "$SETUP_ROW_X" "$SETUP_LIST_TOP" "$SETUP_ROW_X" "$SETUP_LIST_BOTTOM"
+e2e_click "$SETUP_ROW_X" "${SETUP_ROW_Y[0]}"
+e2e_click "$SETUP_ROW_X" "${SETUP_ROW_Y[1]}"
 e2e_screenshot "$ARTIFACTS/setup-custom-only.png"
 
 # Three topics: roll a letter and move on, three times; the tap after the last topic ends the game.
 click_to_screen "${SETUP_START[@]}" GameQuickSingle
 for round in 1 2 3; do
-    e2e_key space
-    sleep 3.6
+    e2e_key space # comes to rest once the letter has landed
     if ((round == 1)); then
         e2e_screenshot "$ARTIFACTS/play-round-1.png"
     fi
     e2e_key Return
-    sleep 0.4
 done
 e2e_wait_log "Screen GameEndSingle"
-sleep 0.4
 
 # Rematch returns through the custom-topics screen, refilled from the file.
 click_to_screen "${END_REMATCH[@]}" CustomGame
@@ -169,14 +135,12 @@ expect_custom_file "$TOPIC_LATIN@$TOPIC_CYRILLIC@$TOPIC_AT_KEPT"
 
 # The setup screen in the three languages, with the mirrored view on so the bilingual switch and the
 # second-language flag show.
-click "${SETUP_MIRROR[@]}"
-sleep 0.3
+e2e_click "${SETUP_MIRROR[@]}"
 e2e_screenshot "$ARTIFACTS/setup-EN.png"
 click_to_screen "${SETUP_BACK[@]}" CustomGame
 click_to_screen "${CUSTOM_BACK[@]}" 0Launch
 for language in RU ES; do
-    click "${LAUNCH_FLAG[@]}"
-    sleep 0.3
+    e2e_click "${LAUNCH_FLAG[@]}"
     click_to_screen "${LAUNCH_QUICK[@]}" PregameSplash
     e2e_screenshot "$ARTIFACTS/setup-$language.png"
     click_to_screen "${SETUP_BACK[@]}" 0Launch

@@ -21,11 +21,11 @@ e2e_start_game
 e2e_wait_log "Screen 0Launch"
 e2e_wait_log "Ready in"
 e2e_window
+e2e_settle
 e2e_screenshot "$artifacts/launch.png"
 
 e2e_click "$quick_x" "$quick_y"
 e2e_wait_log "Screen PregameSplash"
-sleep 0.5
 e2e_screenshot "$artifacts/setup.png"
 
 e2e_stop_game || e2e_fail "the game did not exit cleanly"

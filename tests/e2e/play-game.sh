@@ -21,35 +21,22 @@ SETUP_LANGMODE=(1390 694)
 SETUP_START=(1620 970)
 END_REMATCH=(960 575)
 
-click() {
-    [[ -n "$E2E_WID" ]] || e2e_window
-    xdotool mousemove --window "$E2E_WID" "$1" "$2" mousedown 1 sleep 0.3 mouseup 1
-    sleep 0.3
-}
-
-# Runs an action and waits until the named screen has opened once more than before it.
+# Runs an action and checks that the named screen opened once more than before it. The action returns
+# once the game has come to rest, so the new screen is drawn by then.
 to_screen() {
     local screen="$1"
     shift
     local before
     before="$(e2e_count_log "Screen $screen")"
     "$@"
-    local deadline=$((SECONDS + E2E_TIMEOUT))
-    while (($(e2e_count_log "Screen $screen") <= before)); do
-        ((SECONDS < deadline)) || e2e_fail "no new \"Screen $screen\" after: $*"
-        kill -0 "$E2E_GAME_PID" 2>/dev/null || e2e_fail "the game ended"
-        sleep 0.1
-    done
-    sleep 0.6
+    (($(e2e_count_log "Screen $screen") > before)) || e2e_fail "no new \"Screen $screen\" after: $*"
 }
 
 # Topic ids the play screen logged (one line per card drawn).
 drawn() { grep -cE '^(fam|adu|fli|hal)[0-9]+$' "$E2E_LOG" || true; }
 
-roll_and_wait() {
-    e2e_key space
-    sleep 3.8 # the flicker lasts 3.2 s
-}
+# Space rolls a letter; the game comes to rest once the flicker is over and the letter has landed.
+roll() { e2e_key space; }
 
 e2e_have_tools
 e2e_start_xvfb
@@ -58,36 +45,34 @@ e2e_wait_log "Ready in"
 e2e_window
 
 # A single-view game of the default twelve topics.
-to_screen PregameSplash click "${LAUNCH_QUICK[@]}"
-to_screen GameQuickSingle click "${SETUP_START[@]}"
+to_screen PregameSplash e2e_click "${LAUNCH_QUICK[@]}"
+to_screen GameQuickSingle e2e_click "${SETUP_START[@]}"
 [[ "$(drawn)" == 1 ]] || e2e_fail "the first topic was not drawn"
 e2e_key Return # before any roll: the hint shows, the topic stays
-sleep 0.5
 [[ "$(drawn)" == 1 ]] || e2e_fail "the topic moved on before the first roll"
-roll_and_wait
+roll
 e2e_window_screenshot "$artifacts/single.png"
 for n in $(seq 2 12); do
     e2e_key Return
-    sleep 0.4
     [[ "$(drawn)" == "$n" ]] || e2e_fail "topic $n was not drawn (drawn: $(drawn))"
 done
 to_screen GameEndSingle e2e_key Return
 e2e_window_screenshot "$artifacts/end.png"
 
 # Rematch in the mirrored view.
-to_screen PregameSplash click "${END_REMATCH[@]}"
-click "${SETUP_MIRROR[@]}"
-to_screen GameQuickSingle click "${SETUP_START[@]}"
-roll_and_wait
+to_screen PregameSplash e2e_click "${END_REMATCH[@]}"
+e2e_click "${SETUP_MIRROR[@]}"
+to_screen GameQuickSingle e2e_click "${SETUP_START[@]}"
+roll
 e2e_window_screenshot "$artifacts/mirrored.png"
 to_screen 0Launch e2e_key Escape
 
 # The bilingual mode (the mirrored view stays on from the last game).
-to_screen PregameSplash click "${LAUNCH_QUICK[@]}"
-click "${SETUP_LANGMODE[@]}"
+to_screen PregameSplash e2e_click "${LAUNCH_QUICK[@]}"
+e2e_click "${SETUP_LANGMODE[@]}"
 e2e_window_screenshot "$artifacts/setup-bilingual.png"
-to_screen GameQuickSingle click "${SETUP_START[@]}"
-roll_and_wait
+to_screen GameQuickSingle e2e_click "${SETUP_START[@]}"
+roll
 e2e_window_screenshot "$artifacts/bilingual.png"
 
 kill -0 "$E2E_GAME_PID" 2>/dev/null || e2e_fail "the game ended"

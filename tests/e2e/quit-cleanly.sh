@@ -17,19 +17,20 @@ e2e_wait_log "Ready in"
 e2e_window
 
 e2e_key Escape Escape
-sleep 0.5
 kill -0 "$E2E_GAME_PID" 2>/dev/null || e2e_fail "Escape closed the game"
 
+# The game asks for the new size while it takes the key; the display's answer comes after it, and a
+# second rest is one that comes after that answer.
 e2e_key F11
-sleep 0.7
+e2e_settle
 e2e_screenshot "$artifacts/fullscreen.png"
 [[ "$(identify -format '%w' "$artifacts/fullscreen.png")" == 1600 ]] || e2e_fail "unexpected display size"
 e2e_assert_painted "$artifacts/fullscreen.png"
 e2e_key F11
-sleep 0.7
+e2e_settle
 
 xdotool windowmove "$E2E_WID" 0 0 windowsize "$E2E_WID" 1500 850
-sleep 0.7
+e2e_settle
 e2e_window_screenshot "$artifacts/grown.png"
 [[ "$(identify -format '%wx%h' "$artifacts/grown.png")" == 1500x850 ]] || e2e_fail "the window did not grow to 1500x850"
 e2e_assert_painted "$artifacts/grown.png"

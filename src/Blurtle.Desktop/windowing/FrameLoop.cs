@@ -9,9 +9,9 @@ namespace Blurtle.Desktop.Windowing;
 
 /// <summary>
 /// Drives the engine from the window. A frame is drawn only when something on screen changed; while
-/// something moves the loop runs at 60 steps a second, and when the engine wants no frames it neither
-/// steps nor draws but naps between input polls, so a game left on the table costs next to no
-/// processor time.
+/// something moves the loop runs at 60 steps a second, and otherwise it neither steps nor draws but
+/// rests until the next due routine, timed call or caret blink, or until input, so a game left on the
+/// table costs next to no processor time.
 /// </summary>
 internal sealed class FrameLoop
 {
@@ -71,6 +71,7 @@ internal sealed class FrameLoop
         var shotPending = _desktop.Screenshot is not null;
         var busy = true;
         var trace = new FrameTrace(Environment.GetEnvironmentVariable("BLURTLE_FRAME_TRACE") == "1");
+        var settle = new SettleTrace(Environment.GetEnvironmentVariable(SettleTrace.Variable) == "1");
 
         while (true)
         {
@@ -110,20 +111,29 @@ internal sealed class FrameLoop
             focused = nowFocused;
             minimized = nowMinimized;
 
-            // Idle: the engine asked for no frames, and no input, posted work or window event came since.
-            // Nothing can change, so there is nothing to step or draw until something does.
-            if (!busy && !hadInput && !redraw && !engine.WantsFrames && !(shotPending && ShotDue(readySeen, framesDrawn)))
+            // Idle: no input or window event came, and nothing is due by the engine's clock yet. Nothing can
+            // change, so there is nothing to step or draw until the next due work or input.
+            var sinceStep = clock.Elapsed.TotalSeconds - lastStep;
+            var untilWork = engine.SecondsUntilWork;
+            var workDue = untilWork is { } u && u <= sinceStep;
+            if (!busy && !hadInput && !redraw && !workDue && !(shotPending && ShotDue(readySeen, framesDrawn)))
             {
                 if (QuitNow(readyLogged, shotPending))
                 {
                     return;
                 }
-                _idle.Rest(IdleWaiter.Nap);
+                if (engine.IsAtRest)
+                {
+                    settle.AtRest();
+                }
+                _idle.Rest(untilWork is { } left ? TimeSpan.FromSeconds(left - sinceStep) : null);
                 continue;
             }
 
             var now = clock.Elapsed.TotalSeconds;
-            engine.Step((float)Math.Clamp(now - lastStep, 0, LongestStep));
+            // A step may cover the whole wait for a timer the loop slept through; beyond that the clock is
+            // held back, so a stalled window does not jump its animations.
+            engine.Step((float)Math.Clamp(now - lastStep, 0, Math.Max(LongestStep, untilWork ?? 0)));
             lastStep = now;
             if (engine.QuitRequested)
             {
@@ -137,13 +147,18 @@ internal sealed class FrameLoop
             }
 
             // The caret blinks by the engine's clock without marking the frame changed.
-            var phase = engine.Input.Focused is null ? -1 : (long)(engine.Time * 2);
-            redraw |= phase != caretPhase;
+            var phase = engine.Input.Focused is null ? -1 : (long)(engine.Time / Engine.CaretBlinkSeconds);
+            var blink = phase != caretPhase;
             caretPhase = phase;
 
+            var changed = engine.ConsumeDirty() || redraw;
+            if (hadInput || changed || !engine.IsAtRest)
+            {
+                settle.Active();
+            }
             var shotNow = shotPending && ShotDue(readySeen, framesDrawn);
             var drew = false;
-            if (!nowMinimized && (engine.ConsumeDirty() || redraw || shotNow))
+            if (!nowMinimized && (changed || blink || shotNow))
             {
                 Raylib.BeginDrawing();
                 engine.Draw(_renderer);
@@ -176,8 +191,9 @@ internal sealed class FrameLoop
             }
 
             trace.Frame(clock.Elapsed.TotalSeconds, clock.Elapsed.TotalSeconds - frameStart, drew);
-            busy = drew || hadInput || engine.WantsFrames;
-            var rest = busy ? frameStart + ActiveFrameSeconds - clock.Elapsed.TotalSeconds : IdleWaiter.Nap.TotalSeconds;
+            busy = drew || hadInput;
+            // While something moves, frames are paced at 60 a second; otherwise the idle test above decides.
+            var rest = frameStart + ActiveFrameSeconds - clock.Elapsed.TotalSeconds;
             _idle.Rest(TimeSpan.FromSeconds(Math.Max(0, rest)));
         }
     }

@@ -14,11 +14,13 @@ internal sealed class IdleWaiter : IDisposable
     /// <summary>Callable from any thread.</summary>
     public void Wake() => _wake.Set();
 
-    public void Rest(TimeSpan span)
+    /// <summary>Rests for <paramref name="span"/> at most (null: until input), in naps between input polls.</summary>
+    public void Rest(TimeSpan? span)
     {
-        if (span > TimeSpan.Zero)
+        var nap = span is { } s && s < Nap ? s : Nap;
+        if (nap > TimeSpan.Zero)
         {
-            _wake.WaitOne(span);
+            _wake.WaitOne(nap);
         }
     }
 

@@ -57,6 +57,26 @@ public sealed class WidgetTests
     }
 
     [Fact]
+    public void Setting_a_slider_to_the_value_it_shows_leaves_nothing_to_redraw()
+    {
+        Slider? slider = null;
+        var engine = Build(c => slider = c.CreateChild("S").AddComponent<Slider>());
+        slider!.wholeNumbers = true;
+        slider.maxValue = 10;
+        slider.value = 4;
+        engine.ConsumeDirty();
+
+        slider.value = 4;
+        slider.maxValue = 10;
+        Assert.False(engine.ConsumeDirty());
+
+        slider.value = 5;
+        Assert.True(engine.ConsumeDirty());
+        slider.maxValue = 20; // same value, the knob moves
+        Assert.True(engine.ConsumeDirty());
+    }
+
+    [Fact]
     public void A_press_goes_to_the_top_most_interactable_widget()
     {
         var clicks = new List<string>();

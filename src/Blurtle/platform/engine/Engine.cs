@@ -104,9 +104,42 @@ public sealed class Engine
     /// Whether the loop must keep running frames: something moves, waits on a timer, or is queued.
     /// When false the window can wait for input.
     /// </summary>
-    public bool WantsFrames =>
-        _frameRequested || Scheduler.IsBusy || Tweens.IsBusy || !MainThread.IsEmpty || Scenes.HasPending
-        || Input.Focused != null || Input.HasPending || _pendingAwake.Count > 0;
+    public bool WantsFrames => !IsAtRest || Input.Focused != null;
+
+    /// <summary>
+    /// Whether nothing moves, waits on a timer or is queued: what is on screen stays as it is until input
+    /// arrives. A text caret's blink does not count.
+    /// </summary>
+    public bool IsAtRest => !NeedsFrameNow && !Scheduler.IsBusy;
+
+    /// <summary>
+    /// Seconds of the clock until the loop has work again: 0 while something moves or is queued, else the
+    /// time until the next routine or timed call is due or the text caret blinks; null when only input can
+    /// change anything.
+    /// </summary>
+    public double? SecondsUntilWork
+    {
+        get
+        {
+            if (NeedsFrameNow)
+            {
+                return 0;
+            }
+            var next = Scheduler.NextDue is { } due ? Math.Max(0, due - Time) : (double?)null;
+            if (Input.Focused != null)
+            {
+                var blink = ((Math.Floor(Time / CaretBlinkSeconds) + 1) * CaretBlinkSeconds) - Time;
+                next = Math.Min(next ?? blink, blink);
+            }
+            return next;
+        }
+    }
+
+    /// <summary>How long a text caret stays on, then off.</summary>
+    public const double CaretBlinkSeconds = 0.5;
+
+    private bool NeedsFrameNow =>
+        _frameRequested || Tweens.IsBusy || !MainThread.IsEmpty || Scenes.HasPending || Input.HasPending || _pendingAwake.Count > 0;
 
     /// <summary>Asks for one more frame (a playing video asks every frame).</summary>
     public void RequestFrame() => _frameRequested = true;

@@ -25,6 +25,25 @@ public sealed class Scheduler
         }
     }
 
+    /// <summary>The clock time at which the next routine resumes or timed call runs; null when none waits.</summary>
+    public double? NextDue
+    {
+        get
+        {
+            Prune();
+            double? next = null;
+            foreach (var routine in _routines)
+            {
+                next = Math.Min(next ?? routine.ResumeAt, routine.ResumeAt);
+            }
+            foreach (var call in _calls)
+            {
+                next = Math.Min(next ?? call.Due, call.Due);
+            }
+            return next;
+        }
+    }
+
     public int PendingCallCount(Component owner) => _calls.Count(c => c.Owner == owner && c.IsPending);
 
     public Coroutine StartCoroutine(Component owner, IEnumerator body)

@@ -8,7 +8,7 @@ public static class FrameDrawer
         renderer.Begin(engine.ScreenWidth, engine.ScreenHeight);
         RectF? currentClip = null;
         renderer.SetClip(null);
-        var caretOn = ((long)(engine.Time * 2)) % 2 == 0;
+        var caretOn = ((long)(engine.Time / Engine.CaretBlinkSeconds)) % 2 == 0;
         TreeWalker.Walk(engine, node =>
         {
             if (node.Alpha <= 0.001f)

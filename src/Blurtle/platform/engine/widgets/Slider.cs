@@ -10,6 +10,7 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
     private float _max = 1;
     private float _value;
     private bool _wholeNumbers;
+    private (float At, GameObject? Fill, GameObject? Handle) _shown = (float.NaN, null, null);
 
     public UiEvent<float> onValueChanged { get; } = new();
 
@@ -83,6 +84,12 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
     private void UpdateVisuals()
     {
         var n = NormalizedValue;
+        // A screen may set the same value every frame; only a move of the fill or knob is a change to draw.
+        if (_shown == (n, FillRect, HandleRect))
+        {
+            return;
+        }
+        _shown = (n, FillRect, HandleRect);
         if (FillRect != null)
         {
             FillRect.Rect.AnchorMax = FillRect.Rect.AnchorMax with { X = n };
