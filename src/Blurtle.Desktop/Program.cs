@@ -42,10 +42,6 @@ public static class Program
             using var toStderr = Log.Attach(Console.Error.WriteLine);
             return ContentCommands.Run(args[1..], Console.Out, MeasureTopicCard);
         }
-        if (args.Length > 0 && args[0] == Video.HelpClipRecorder.Command)
-        {
-            return Video.HelpClipRecorder.Run(args[1..]);
-        }
         if (args.Length > 0 && args[0] == "questions")
         {
             return Blurtle.Setup.QuestionsEditor.Run(args[1..], Console.Out);

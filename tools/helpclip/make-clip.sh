@@ -1,10 +1,11 @@
 #!/usr/bin/env bash
 # Makes the how-to-play clip, src/Blurtle/Resources/video/help.blclip, from the game's own drawing:
-# the desktop program plays the round scripted in help-round.clip in its real window under a
-# virtual display, a fixed step of game time per picture; espeak-ng speaks the script's lines over a
-# tune the program makes, and the clip is written with its pictures (PNG) and sound track (Ogg Vorbis).
+# the clip maker (Blurtle.HelpClip, beside this script) plays the round scripted in help-round.clip
+# with the desktop program's renderer and fonts, in a real window under a virtual display, a fixed
+# step of game time per picture; espeak-ng speaks the script's lines over a tune the maker makes,
+# and the clip is written with its pictures (PNG) and sound track (Ogg Vorbis).
 #   tools/helpclip/make-clip.sh [extra recorder options, e.g. --frames DIR --wav FILE]
-# BLURTLE_DESKTOP_DLL: use this build of the desktop program instead of building one.
+# BLURTLE_HELPCLIP_DLL: use this build of the clip maker instead of building one.
 set -euo pipefail
 root=$(cd "$(dirname "$0")/../.." && pwd)
 cd "$root"
@@ -26,13 +27,13 @@ if [ "${#missing[@]}" -gt 0 ]; then
   apt-get update -qq && apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
 fi
 
-dll=${BLURTLE_DESKTOP_DLL:-}
+dll=${BLURTLE_HELPCLIP_DLL:-}
 if [ -z "$dll" ]; then
   art=$(mktemp -d)
   trap 'rm -rf "$art"' EXIT
-  dotnet build src/Blurtle.Desktop -c Release --artifacts-path "$art" -v quiet -nologo
-  dll=$(ls "$art"/bin/Blurtle.Desktop/release/*.dll | grep -i -E '/(blurtle|Blurtle\.Desktop)\.dll$' | head -1)
+  dotnet build tools/helpclip/Blurtle.HelpClip -c Release --artifacts-path "$art" -v quiet -nologo
+  dll="$art/bin/Blurtle.HelpClip/release/Blurtle.HelpClip.dll"
 fi
 
 xvfb-run -a -s "-screen 0 1280x720x24 -noreset" \
-  dotnet "$dll" record-help-clip --script tools/helpclip/help-round.clip --out src/Blurtle/Resources/video/help.blclip "$@"
+  dotnet "$dll" --script tools/helpclip/help-round.clip --out src/Blurtle/Resources/video/help.blclip "$@"

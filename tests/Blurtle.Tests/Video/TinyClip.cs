@@ -1,3 +1,4 @@
+using Blurtle.HelpClip.Writing;
 using Blurtle.Platform.Video;
 
 namespace Blurtle.Tests.Video;

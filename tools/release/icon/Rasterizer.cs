@@ -1,4 +1,4 @@
-using Blurtle.Platform.Video;
+using Blurtle.HelpClip.Writing;
 
 namespace Blurtle.Tools.Icon;
 

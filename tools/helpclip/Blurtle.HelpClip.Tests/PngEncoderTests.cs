@@ -1,6 +1,6 @@
-using Blurtle.Platform.Video;
+using Blurtle.HelpClip.Writing;
 
-namespace Blurtle.Tests.Video;
+namespace Blurtle.HelpClip.Tests;
 
 public sealed class PngEncoderTests
 {

@@ -1,7 +1,7 @@
 using Blurtle.Platform.Engine;
 using Blurtle.Shell.UI;
 
-namespace Blurtle.Desktop.Video;
+namespace Blurtle.HelpClip.Recording;
 
 /// <summary>
 /// What the recording adds over the game: the caption of the spoken line and a fingertip that shows

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Blurtle.Desktop.Video;
+namespace Blurtle.HelpClip.Sound;
 
 /// <summary>Speaks a line with espeak-ng into samples. The text goes in on standard input, never as shell text.</summary>
 internal static class SpeechSynth

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Blurtle.Platform.Video;
+namespace Blurtle.HelpClip.Writing;
 
 /// <summary>
 /// Writes true-colour PNG pictures (8 bits per channel, RGB or RGBA) for the clip recorder. Each row gets

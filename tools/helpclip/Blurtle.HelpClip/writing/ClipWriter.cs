@@ -1,8 +1,9 @@
 using System.Buffers.Binary;
 using System.Security.Cryptography;
 using Blurtle.Platform.FileStore;
+using Blurtle.Platform.Video;
 
-namespace Blurtle.Platform.Video;
+namespace Blurtle.HelpClip.Writing;
 
 /// <summary>
 /// Builds a clip file (<see cref="ClipFormat"/>): frames are added in order as encoded pictures, audio

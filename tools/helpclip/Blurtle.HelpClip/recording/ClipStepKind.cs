@@ -1,4 +1,4 @@
-namespace Blurtle.Desktop.Video;
+namespace Blurtle.HelpClip.Recording;
 
 internal enum ClipStepKind
 {

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Blurtle.Desktop.Video;
+namespace Blurtle.HelpClip.Sound;
 
 /// <summary>Reads 16-bit PCM WAV (what the speech synthesiser writes) and writes mono 16-bit WAV.</summary>
 internal static class WaveFile

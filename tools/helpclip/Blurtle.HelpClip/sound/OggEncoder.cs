@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Blurtle.Desktop.Video;
+namespace Blurtle.HelpClip.Sound;
 
 /// <summary>
 /// Ogg Vorbis by oggenc (Debian: vorbis-tools). The stream's serial number is fixed, so the same sound

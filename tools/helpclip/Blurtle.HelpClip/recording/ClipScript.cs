@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Blurtle.Desktop.Video;
+namespace Blurtle.HelpClip.Recording;
 
 /// <summary>
 /// The script of a recorded clip, one command a line ('#' starts a comment):

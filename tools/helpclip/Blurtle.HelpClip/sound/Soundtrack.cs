@@ -1,4 +1,4 @@
-namespace Blurtle.Desktop.Video;
+namespace Blurtle.HelpClip.Sound;
 
 /// <summary>
 /// The clip's sound: the spoken lines over a light plucked tune made here, which steps back while

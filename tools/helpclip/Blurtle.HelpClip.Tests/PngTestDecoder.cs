@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 
-namespace Blurtle.Tests.Video;
+namespace Blurtle.HelpClip.Tests;
 
 /// <summary>Just enough of a PNG reader to check what the encoder wrote: chunks, checksums, filters.</summary>
 internal static class PngTestDecoder

@@ -5,14 +5,16 @@ using Blurtle.Desktop.Text;
 using Blurtle.Platform.Device;
 using Blurtle.Platform.Engine;
 using Blurtle.Platform.FileStore;
+using Blurtle.HelpClip.Sound;
+using Blurtle.HelpClip.Writing;
 using Blurtle.Platform.Video;
 using Blurtle.Shell;
 using Raylib_cs;
 
-namespace Blurtle.Desktop.Video;
+namespace Blurtle.HelpClip.Recording;
 
 /// <summary>
-/// "blurtle record-help-clip --script FILE --out FILE": plays a scripted round of the real game in its
+/// "helpclip --script FILE --out FILE": plays a scripted round of the real game in its
 /// real window and records it as a clip. The game runs on a clock of its own, a fixed step per picture,
 /// so the recording is the same however fast the machine draws. The script's lines are spoken by
 /// espeak-ng, laid over a tune, and stored as the clip's sound track in Ogg Vorbis (by oggenc), which
@@ -20,7 +22,8 @@ namespace Blurtle.Desktop.Video;
 /// </summary>
 internal static class HelpClipRecorder
 {
-    public const string Command = "record-help-clip";
+    /// <summary>What the messages call the tool.</summary>
+    private const string Name = "helpclip";
 
     private const int StepsPerSecond = 60;
 
@@ -38,13 +41,13 @@ internal static class HelpClipRecorder
                 case "--frames": framesDir = args[i + 1]; break;
                 case "--wav": wav = args[i + 1]; break;
                 default:
-                    Console.Error.WriteLine($"blurtle {Command}: unknown option {args[i]}");
+                    Console.Error.WriteLine($"{Name}: unknown option {args[i]}");
                     return 2;
             }
         }
         if (script is null || output is null || args.Count % 2 != 0)
         {
-            Console.Error.WriteLine($"Usage: blurtle {Command} --script FILE --out FILE.blclip [--font FILE] [--frames DIR] [--wav FILE]");
+            Console.Error.WriteLine($"Usage: {Name} --script FILE --out FILE.blclip [--font FILE] [--frames DIR] [--wav FILE]");
             return 2;
         }
         try
@@ -53,7 +56,7 @@ internal static class HelpClipRecorder
         }
         catch (Exception e) when (e is FormatException or IOException or InvalidOperationException or InvalidDataException)
         {
-            Console.Error.WriteLine($"blurtle {Command}: {e.Message}");
+            Console.Error.WriteLine($"{Name}: {e.Message}");
             return 1;
         }
     }
