@@ -196,6 +196,8 @@ public static class Program
         var settings = JsonFileSettings.InDataFolder(dataPath);
         var store = new DataFolderFileStore(dataPath);
         var device = new DesktopDevice(dataPath);
+        // Read here, on a worker: asking the desktop runs a short program.
+        _ = device.PrefersReducedMotion;
         var (size, requested) = GameWindow.ChooseSize(requestedSize, settings);
         // Nothing the game builds touches the window, so this may run here.
         var runtime = GameRuntime.Create(options, device, store, settings, size.Width, size.Height);

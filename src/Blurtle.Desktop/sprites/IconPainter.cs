@@ -60,6 +60,9 @@ internal static class IconPainter
             case "globe":
                 Globe(pen);
                 break;
+            case "gear":
+                Gear(pen);
+                break;
             default:
                 return false;
         }
@@ -70,6 +73,17 @@ internal static class IconPainter
     {
         pen.Bar(-0.40f, -0.12f, 0.16f, 0.24f);
         pen.Fill((-0.26f, -0.12f), (0.0f, -0.33f), (0.0f, 0.33f), (-0.26f, 0.12f));
+    }
+
+    private static void Gear(Pen pen)
+    {
+        pen.Arc(0f, 0.14f, 0.31f, 0, 360);
+        for (var i = 0; i < 8; i++)
+        {
+            var a = i * MathF.PI / 4;
+            var (sin, cos) = MathF.SinCos(a);
+            pen.Line((0.26f * cos, 0.26f * sin), (0.43f * cos, 0.43f * sin), 0.13f, roundCaps: false);
+        }
     }
 
     private static void Globe(Pen pen)

@@ -10,7 +10,7 @@ namespace Blurtle.Desktop.Sprites;
 /// The game's pictures, drawn by code at whatever size they are shown: the logo, flags, icons, card and
 /// speech bubble. Names the game uses: "logo", "flag:EN", "flag:RU", "flag:ES", "icon:play", "icon:pause",
 /// "icon:sound", "icon:mute", "icon:reroll", "icon:close", "icon:back", "icon:clear", "icon:globe", "icon:check",
-/// "card", "bubble". Anything else is drawn as a plain rectangle in the tint.
+/// "icon:gear", "card", "bubble". Anything else is drawn as a plain rectangle in the tint.
 /// </summary>
 internal sealed class SpritePainter(FontSet fonts)
 {

@@ -50,6 +50,7 @@ internal sealed class RaylibInput
         [KeyboardKey.Kp8] = Key.Digit8,
         [KeyboardKey.KpDecimal] = Key.Period,
         [KeyboardKey.F1] = Key.F1,
+        [KeyboardKey.S] = Key.S,
     };
 
     // raylib names the face buttons by side: "right face down" is A on most pads, "right face right" B.

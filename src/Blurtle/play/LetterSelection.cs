@@ -20,6 +20,10 @@ public sealed class LetterSelection : Component
 
     public const float FinalPickDelay = 3.2f;
 
+    /// <summary>With reduced motion: the letter on the card fades out, the new one is picked and fades in.</summary>
+    public const float CalmFadeOutSeconds = 0.25f;
+    public const float CalmFadeInSeconds = 0.5f;
+
     public int IntSelectedLetterIndex;
     public bool BooLogoVisible;
     public bool BooKnowsHowToRollLetter;
@@ -131,6 +135,17 @@ public sealed class LetterSelection : Component
         {
             SubLogoFadeOut();
         }
+        if (ComfortSettings.ReducedMotion)
+        {
+            // No flicker: a short fade to the final letter.
+            foreach (var text in TbxLetterSingleText)
+            {
+                text.CrossFadeAlpha(0, CalmFadeOutSeconds);
+            }
+            Invoke(SubSelectedLetterFadeIn, CalmFadeOutSeconds);
+            RollStarted?.Invoke();
+            return;
+        }
         foreach (var delay in FlickerDelays)
         {
             Invoke(SubRandomLetter, delay);
@@ -183,6 +198,17 @@ public sealed class LetterSelection : Component
                 text.CrossFadeAlpha(1, 0);
             }
         }
+    }
+
+    /// <summary>The end of a calm roll: the picked letter fades in where the last one faded out.</summary>
+    public void SubSelectedLetterFadeIn()
+    {
+        foreach (var text in TbxLetterSingleText)
+        {
+            text.CrossFadeAlpha(0, 0);
+            text.CrossFadeAlpha(1, CalmFadeInSeconds);
+        }
+        SubSelectedLetter();
     }
 
     /// <summary>The end of a roll: the letter picked by weight, removed from this cycle's list.</summary>

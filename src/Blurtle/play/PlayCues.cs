@@ -35,6 +35,17 @@ public sealed class PlayCues : Component
     /// <summary>The language flags of the mirrored halves: near, far.</summary>
     public Image[] HalfFlags = Array.Empty<Image>();
 
+    /// <summary>The letter cards, by slot: dark while the letters flicker, white again when one lands.</summary>
+    public Image[] LetterCards = Array.Empty<Image>();
+
+    /// <summary>
+    /// The card and its letters while they flicker. Ten letters a second on a white card would flash a big
+    /// area from bright to dark and back; on a dark card the flickering letters stay within a tenth of the
+    /// card's brightness, which is no flash at all, and the card lights up once, when the letter lands.
+    /// </summary>
+    public static readonly Color FlickerCard = Theme.Night;
+    public static readonly Color FlickerLetter = Color.FromBytes(0x70, 0x59, 0x1C);
+
     private float[] _letterSizes = Array.Empty<float>();
     private int _rollsRunning;
     private int _topicChanges;
@@ -106,9 +117,14 @@ public sealed class PlayCues : Component
         _rollsRunning++;
         _popLeft = 0;
         ScaleLetters(1);
+        var calm = ComfortSettings.ReducedMotion;
         foreach (var text in LetterTexts)
         {
-            text.color = Theme.Ink;
+            text.color = calm ? Theme.Ink : FlickerLetter;
+        }
+        foreach (var card in LetterCards)
+        {
+            card.color = calm ? Color.White : FlickerCard;
         }
         if (LetterIsStale)
         {
@@ -136,6 +152,15 @@ public sealed class PlayCues : Component
         foreach (var text in LetterTexts)
         {
             text.color = color;
+        }
+        foreach (var card in LetterCards)
+        {
+            card.color = Color.White;
+        }
+        if (ComfortSettings.ReducedMotion)
+        {
+            // Nothing grows or shrinks: the letter simply is there.
+            return;
         }
         _popLeft = PopSeconds;
         ScaleLetters(1 + PopGrowth);

@@ -66,6 +66,7 @@ public static class PlayScreen
         cues.TopicHints = new[] { single.TopicHint, near.TopicHint, far.TopicHint };
         cues.HalfFlags = new[] { near.Flag!, far.Flag! };
         shortcuts.reroll = TableControls.Build(canvas, letters);
+        cues.LetterCards = new[] { single.LetterParts.Card, near.LetterParts.Card, far.LetterParts.Card };
     }
 
     private static PlayView BuildSingle(GameObject canvas, TopicSelection topics, LetterSelection letters, LoadSceneOnClick nav)
@@ -152,7 +153,7 @@ public static class PlayScreen
         var note = Ui.Phrase(stale, "StaleNoteText" + side, "TapForNewLetter", Math.Max(44, h * 0.07f), Theme.Ink);
         note.Bold = true;
         note.gameObject.Rect.Stretch(16, 8, 16, 8);
-        return new LetterCardParts(letter, logo, hint, stale);
+        return new LetterCardParts(card, letter, logo, hint, stale);
     }
 
     private static Text Controls(GameObject parent, string side, RectBox homeAt, RectBox roundAt, LoadSceneOnClick nav)

@@ -2,6 +2,7 @@ using Blurtle.Localization;
 using Blurtle.Platform.Engine;
 using Blurtle.Shell;
 using Blurtle.Shell.UI;
+using Blurtle.State;
 
 namespace Blurtle.Setup;
 
@@ -83,6 +84,11 @@ public static class PregameSplashScreen
         splash.TbxHelpSelectTopicPack = helpText;
         splash.loadingOverlay = overlay;
         splash.BtnStart = start;
+
+        // After the screen's controller, so it sees the saved choices; the dialog covers the whole screen.
+        var packLock = canvas.AddComponent<AdultPackLock>();
+        packLock.lockedPacks = [fixedRows.Adult.Toggle, fixedRows.Flirty.Toggle];
+        packLock.dialog = CodeDialog.Build(canvas, FamilyLock.Of(scene.Engine));
 
         // The flag's own handler runs first and stores the new language; then the counts follow it.
         second.gameObject.GetRequired<Button>().onClick.AddListener(splash.SubSecondLanguageChanged);

@@ -43,6 +43,7 @@ public sealed class GameRuntime
         secrets ??= SecretsProvider.Resolve(files.DataPath, options.SettingsSecretKey, options.SettingsCipherKey, options.SettingsCipherIv,
             () => settings.Keys().Count(SPlayerPrefs.IsStoredName));
         SPlayerPrefs.Configure(settings, device.UniqueIdentifier, secrets);
+        ComfortSettings.DesktopPrefersReducedMotion = () => device.PrefersReducedMotion;
         Screens.Register(engine);
         engine.Scenes.LoadScene(ScreenNames.Launch);
         return new GameRuntime(engine, options);

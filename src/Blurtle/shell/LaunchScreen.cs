@@ -40,9 +40,16 @@ public static class LaunchScreen
 
         var panel = HowToPlayPanel.Build(canvas, howTo);
 
-        // After the panel, so that the flag stays on top of it and in reach: the rules can be read in another language.
+        // Back at the start, the adult packs are locked again for the next group of games.
+        FamilyLock.Of(scene.Engine).Close();
+        var gear = Ui.IconButton(canvas, "SettingsButton", "icon:gear", 0, 0, 40, 40, 110, Theme.Muted);
+        var settings = SettingsPanel.Build(canvas, gear);
+
+        // After the panels, so that the flag stays on top of them and in reach: the rules can be read in
+        // another language, and the settings checked in each.
         var flag = Ui.LanguageFlag(canvas, "MainLanguage", main: true, 1, 0, -40, 40);
         Ui.FocusOf(panel).Reach(flag.gameObject);
+        Ui.FocusOf(settings.panel).Reach(flag.gameObject);
         Ui.FocusOf(canvas).FirstFocus = quick;
     }
 }

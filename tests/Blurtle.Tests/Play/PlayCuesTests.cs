@@ -131,21 +131,24 @@ public sealed class PlayCuesTests
     }
 
     [Fact]
-    public void The_final_letter_lands_with_a_pop_in_the_pack_colour_while_the_flicker_stays_plain()
+    public void The_final_letter_lands_with_a_pop_in_the_pack_colour_on_a_card_that_was_dark_while_it_flickered()
     {
         using var p = PlayHarness.Start(Content());
         p.Open(new PlaySettings());
         var letter = p.Letters.TbxLetterSingleText[0];
+        var card = p.H.Get<Image>("LetterCard");
         var size = letter.FontSize;
         var pack = Color.FromBytes(0xC6, 0x28, 0x28);
 
         p.TapLetter();
         p.H.Advance(1.5);
-        Assert.Equal(Theme.Ink, letter.color);
+        Assert.Equal(PlayCues.FlickerLetter, letter.color);
+        Assert.Equal(PlayCues.FlickerCard, card.color);
         Assert.Equal(size, letter.FontSize);
 
         p.H.Advance(LetterSelection.FinalPickDelay - 1.5 + 0.02, 0.01f);
         Assert.Equal(pack, letter.color);
+        Assert.Equal(Color.White, card.color);
         Assert.True(letter.FontSize > size * 1.15f, $"landing size {letter.FontSize} against {size}");
         Assert.True(p.Engine.WantsFrames);
 
@@ -153,10 +156,11 @@ public sealed class PlayCuesTests
         Assert.Equal(size, letter.FontSize);
         Assert.Equal(pack, letter.color);
 
-        // The next roll flickers in the plain ink again.
+        // The next roll flickers on the dark card again.
         p.TapLetter();
         p.H.Advance(0.2);
-        Assert.Equal(Theme.Ink, letter.color);
+        Assert.Equal(PlayCues.FlickerLetter, letter.color);
+        Assert.Equal(PlayCues.FlickerCard, card.color);
     }
 
     [Theory]

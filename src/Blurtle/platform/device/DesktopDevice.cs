@@ -24,6 +24,7 @@ public sealed class DesktopDevice : IDevice
     private readonly IReadOnlyList<string> machineIdPaths;
     private readonly Action<ProcessStartInfo> launch;
     private readonly Lazy<string> uniqueIdentifier;
+    private readonly Lazy<bool?> prefersReducedMotion;
 
     // Windows has no locale variables; its user interface culture says the same thing there.
     private readonly bool useCultureFallback;
@@ -50,6 +51,7 @@ public sealed class DesktopDevice : IDevice
         this.launch = launch ?? StartAndForget;
         useCultureFallback = environment is null && OperatingSystem.IsWindows();
         uniqueIdentifier = new Lazy<string>(FindUniqueIdentifier);
+        prefersReducedMotion = new Lazy<bool?>(() => DesktopAnimations.PrefersReducedMotion(DesktopAnimations.RunGsettings));
     }
 
     /// <summary>Raised by <see cref="Quit"/>; the desktop loop ends after the current frame.</summary>
@@ -60,6 +62,9 @@ public sealed class DesktopDevice : IDevice
     /// the data folder. The same on every run on this machine.
     /// </summary>
     public string UniqueIdentifier => uniqueIdentifier.Value;
+
+    /// <summary>GNOME's animation switch, read once; the first read runs a short program, so start-up makes it on a worker.</summary>
+    public bool? PrefersReducedMotion => prefersReducedMotion.Value;
 
     public string SystemLanguage => useCultureFallback
         ? LocaleLanguage.Parse(CultureInfo.CurrentUICulture.Name)

@@ -15,6 +15,9 @@ public sealed class HeadlessDevice : IDevice
     /// <summary>Off unless a test asks for it, so a headless run never reaches for the network by surprise.</summary>
     public bool IsNetworkReachable { get; set; }
 
+    /// <summary>Unknown unless a test sets it.</summary>
+    public bool? PrefersReducedMotion { get; set; }
+
     /// <summary>Every address passed to <see cref="OpenUrl"/>, in call order, as given.</summary>
     public IReadOnlyList<string> OpenedUrls => openedUrls;
 

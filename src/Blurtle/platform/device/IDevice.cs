@@ -12,6 +12,9 @@ public interface IDevice
     /// <summary>Whether a network looks reachable. Says nothing about whether a fetch will succeed.</summary>
     bool IsNetworkReachable { get; }
 
+    /// <summary>True when the desktop has its animations switched off, false when on, null when it does not say.</summary>
+    bool? PrefersReducedMotion { get; }
+
     /// <summary>Opens an address in the desktop's browser. Failures are logged, never thrown.</summary>
     void OpenUrl(string url);
 

@@ -52,4 +52,7 @@ public enum Key
     PadDown,
     PadLeft,
     PadRight,
+
+    /// <summary>The letter S: the Settings panel on the launch screen.</summary>
+    S,
 }

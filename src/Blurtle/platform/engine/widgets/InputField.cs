@@ -24,6 +24,9 @@ public sealed class InputField : Selectable, IPointerClickHandler
     /// <summary>Raised with the text on Enter, after the field has let go of the focus.</summary>
     public UiEvent<string> onSubmit { get; } = new();
 
+    /// <summary>Raised on Escape, after the field has let go of the focus.</summary>
+    public UiEvent onEscape { get; } = new();
+
     /// <summary>Raised on Tab (true with Shift), after the field has let go of the focus.</summary>
     public UiEvent<bool> onTab { get; } = new();
 
@@ -183,6 +186,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
                 break;
             case Key.Escape:
                 Engine.Input.Focus(null);
+                onEscape.Invoke();
                 break;
             case Key.Enter:
                 Engine.Input.Focus(null);

@@ -7,6 +7,12 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     public UiEvent<bool> onValueChanged { get; } = new();
 
+    /// <summary>
+    /// Asked with the value a tap (or a press of the focused toggle) would give; false keeps the value. The
+    /// screen may then ask the players something (a code) and set the value itself.
+    /// </summary>
+    public Func<bool, bool>? ChangeAllowed { get; set; }
+
     /// <summary>Shown while the toggle is on.</summary>
     public GameObject? Checkmark { get; set; }
 
@@ -33,7 +39,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (IsInteractable())
+        if (IsInteractable() && (ChangeAllowed?.Invoke(!isOn) ?? true))
         {
             isOn = !isOn;
         }

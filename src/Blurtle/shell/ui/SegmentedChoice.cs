@@ -1,0 +1,79 @@
+using Blurtle.Platform.Engine;
+
+namespace Blurtle.Shell.UI;
+
+/// <summary>
+/// A row of buttons of which one is chosen. The chosen one is filled and carries a tick, so the choice
+/// shows without telling colours apart.
+/// </summary>
+public sealed class SegmentedChoice : Component
+{
+    private readonly List<Button> _segments = new();
+    private int _value = -1;
+
+    public UiEvent<int> onValueChanged { get; } = new();
+
+    public IReadOnlyList<Button> Segments => _segments;
+
+    public int value
+    {
+        get => _value;
+        set
+        {
+            if (value == _value || value < 0 || value >= _segments.Count)
+            {
+                return;
+            }
+            SetValueWithoutNotify(value);
+            onValueChanged.Invoke(value);
+        }
+    }
+
+    public void SetValueWithoutNotify(int v)
+    {
+        _value = Math.Clamp(v, 0, Math.Max(0, _segments.Count - 1));
+        for (var i = 0; i < _segments.Count; i++)
+        {
+            var chosen = i == _value;
+            var go = _segments[i].gameObject;
+            go.GetRequired<Image>().color = chosen ? Theme.Sun : Theme.NightLight;
+            go.Find("Outline")!.SetActive(!chosen);
+            go.Find("Tick")!.SetActive(chosen);
+            go.Find("Label")!.GetRequired<Text>().color = chosen ? Theme.Ink : Color.White;
+        }
+        Engine.MarkDirty();
+    }
+
+    /// <summary>Segments named <paramref name="name"/>0, 1, ... side by side in a box of w × h.</summary>
+    public static SegmentedChoice Build(GameObject parent, string name, IReadOnlyList<string> phraseIds, float ax, float ay, float x, float y, float w, float h)
+    {
+        var box = Ui.Box(parent, name, ax, ay, x, y, w, h);
+        var choice = box.AddComponent<SegmentedChoice>();
+        const float Gap = 12;
+        var segmentWidth = (w - (Gap * (phraseIds.Count - 1))) / phraseIds.Count;
+        for (var i = 0; i < phraseIds.Count; i++)
+        {
+            var go = Ui.Box(box, name + i, 0, 0.5f, i * (segmentWidth + Gap), 0, segmentWidth, h);
+            var bg = go.AddComponent<Image>();
+            bg.CornerRadius = h / 2;
+            var ring = go.CreateChild("Outline");
+            ring.Rect.Stretch();
+            var r = ring.AddComponent<Image>();
+            r.color = Theme.Muted;
+            r.CornerRadius = h / 2;
+            r.Outline = 3;
+            r.RaycastTarget = false;
+            var tick = Ui.Box(go, "Tick", 0, 0.5f, h * 0.22f, 0, h * 0.5f, h * 0.5f);
+            Ui.Picture(tick, "TickIcon", "icon:check", Theme.Ink);
+            var label = Ui.Phrase(go, "Label", phraseIds[i], h * 0.42f, Color.White);
+            label.gameObject.Rect.Stretch(h * 0.72f, 4, h * 0.3f, 4);
+            label.Wrap = false;
+            var button = go.AddComponent<Button>();
+            var at = i;
+            button.onClick.AddListener(() => choice.value = at);
+            choice._segments.Add(button);
+        }
+        choice.SetValueWithoutNotify(0);
+        return choice;
+    }
+}
