@@ -69,7 +69,7 @@ public sealed class KeyboardFocusTests
 
         var cycle = TabCycle(h);
 
-        Assert.Equal(["QuickGame", "CustomGame", "HowToPlay", "Website", "Quit", "MainLanguage"], Names(cycle));
+        Assert.Equal(["QuickGame", "CustomGame", "HowToPlay", "Website", "Quit", "SettingsButton", "MainLanguage"], Names(cycle));
         AssertSameControls(UsableControls(h), cycle);
         Assert.Equal("QuickGame", Focused(h));
         Shift(h, Key.Tab);

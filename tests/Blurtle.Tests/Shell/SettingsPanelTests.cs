@@ -127,4 +127,45 @@ public sealed class SettingsPanelTests
         Assert.False(lockSwitch.isOn);
         Assert.False(FamilyLock.Of(h.Engine).IsOn);
     }
+
+    [Fact]
+    public void The_panel_works_from_the_keyboard_alone()
+    {
+        using var h = Harness.Harness.Start();
+        h.Press(Key.S);
+        Assert.True(PanelOpen(h));
+        var navigator = h.Engine.Navigation;
+
+        // Tab walks the panel's own controls only; Enter presses the focused one.
+        var seen = new List<string>();
+        for (var i = 0; i < 20; i++)
+        {
+            h.Press(Key.Tab);
+            seen.Add(navigator.Current!.gameObject.Name);
+        }
+        Assert.Contains("SettingViewingDistanceChoice2", seen);
+        Assert.Contains("SettingReducedMotion", seen);
+        Assert.Contains("SettingFamilyLock", seen);
+        Assert.DoesNotContain("QuickGame", seen);
+
+        while (navigator.Current!.gameObject.Name != "SettingViewingDistanceChoice2")
+        {
+            h.Press(Key.Tab);
+        }
+        h.Press(Key.Enter);
+        Assert.Equal(ViewingDistance.Projector, ComfortSettings.ViewingDistance);
+
+        // The lock's code dialog takes the focus in turn; Escape closes it, then the panel.
+        while (navigator.Current!.gameObject.Name != "SettingFamilyLock")
+        {
+            h.Press(Key.Tab);
+        }
+        h.Press(Key.Enter);
+        Assert.True(h.Find("CodeDialog").ActiveSelf);
+        h.Press(Key.Escape);
+        Assert.False(h.Find("CodeDialog").ActiveSelf);
+        Assert.True(PanelOpen(h));
+        h.Press(Key.Escape);
+        Assert.False(PanelOpen(h));
+    }
 }
