@@ -33,7 +33,7 @@ public static class ContentBreaks
                     string text = topic["t"]!.GetValue<string>();
                     int b1 = WholeNumber(topic["b1"]);
                     int b2 = WholeNumber(topic["b2"]);
-                    var (n1, n2, fits) = keepAuthored ? BreakPlanner.Plan(text, b1, b2, measure) : BreakPlanner.Plan(text, 0, 0, measure);
+                    var (n1, n2, fits) = keepAuthored ? BreakPlanner.Plan(text, b1, b2, measure, lang) : BreakPlanner.Plan(text, 0, 0, measure, lang);
                     string path = $"TopicPacks/{pack}/Language/{lang}/Topics/{id}";
                     if (!fits)
                     {

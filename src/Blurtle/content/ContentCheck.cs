@@ -31,7 +31,7 @@ internal static class ContentCheck
         TopicChecks.BreaksBetweenWords(read.AllTopicsFromDB, faults);
         TopicChecks.Duplicates(read.AllTopicsFromDB, faults);
         TopicChecks.ExcludedLetters(read.AllTopicsFromDB, DatabaseReader.LoadAllLettersFromDatabase(root), faults);
-        TopicChecks.BaseLabels(read.DynamicNames, faults);
+        TopicChecks.BaseLabels(root.Child("TopicPacks"), faults);
         if (card != null)
         {
             TopicChecks.Overflows(read.AllTopicsFromDB, card, faults);

@@ -97,15 +97,16 @@ internal static class TopicChecks
 
     /// <summary>The setup screen names the base packs with its own phrases; a tree label that says
     /// otherwise shows a different name to every other reader of the tree.</summary>
-    public static void BaseLabels(IEnumerable<DynamicPackInfo> packs, List<string> faults)
+    public static void BaseLabels(DataSnapshot packs, List<string> faults)
     {
-        foreach (var pack in packs)
+        foreach (var pack in packs.Children)
         {
-            for (int i = 0; i < pack.Lang.Count && i < pack.Name.Count; i++)
+            foreach (var language in pack.Child("Language").Children)
             {
-                if (BasePackLabels.For(pack.PackName, pack.Lang[i]) is { } shown && pack.Name[i] != shown)
+                string? label = language.Child("Label").Value;
+                if (label != null && BasePackLabels.For(pack.Key, language.Key) is { } shown && label != shown)
                 {
-                    faults.Add($"TopicPacks/{pack.PackName}/Language/{pack.Lang[i]}/Label: \"{pack.Name[i]}\" differs from \"{shown}\", the name the setup screen shows");
+                    faults.Add($"TopicPacks/{pack.Key}/Language/{language.Key}/Label: \"{label}\" differs from \"{shown}\", the name the setup screen shows");
                 }
             }
         }

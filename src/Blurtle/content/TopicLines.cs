@@ -47,4 +47,16 @@ public static class TopicLines
             }
         }
     }
+
+    /// <summary>Where a line may start inside a hyphenated word: just after its hyphen ("зомби-|апокалипсис").</summary>
+    public static IEnumerable<int> HyphenBreaks(string text)
+    {
+        for (int at = 2; at < text.Length; at++)
+        {
+            if (text[at - 1] == '-' && char.IsLetter(text[at - 2]) && char.IsLetter(text[at]))
+            {
+                yield return at;
+            }
+        }
+    }
 }

@@ -17,7 +17,7 @@ public static class CountedPhrases
             ["{0} неприличный и щекотливый вопрос", "{0} неприличных и щекотливых вопроса", "{0} неприличных и щекотливых вопросов"],
             ["{0} tema crudo y grosero\r\nsólo para adultos", "{0} temas crudos y groseros\r\nsólo para adultos"]),
         ["FamilyPackDescription"] = (
-            ["{0} everyday topic for the whole family", "{0} everyday topics for the whole family"],
+            ["{0} topic for all ages: animals, food, places and more", "{0} topics for all ages: animals, food, places and more"],
             ["{0} вопрос на эрудицию и о поп-культуре", "{0} вопроса на эрудицию и о поп-культуре", "{0} вопросов на эрудицию и о поп-культуре"],
             ["{0} tema sobre curiosidades y cultura pop", "{0} temas sobre curiosidades y cultura pop"]),
         ["FlirtyFunDescription"] = (

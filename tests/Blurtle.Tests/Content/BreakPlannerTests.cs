@@ -9,9 +9,15 @@ public class BreakPlannerTests
     [Theory]
     [InlineData("Animals", 0, 0, "Animals")]
     [InlineData("Things you find in a kitchen", 0, 0, "Things you find |in a kitchen")]
-    // Both ways of two lines end in a short word; the one-letter article is the worse one to leave behind.
+    // The article must not end a line; "in" may, as English headlines do.
     [InlineData("Things in a woman's handbag", 0, 0, "Things in |a woman's handbag")]
+    [InlineData("Cosas de color verde", 0, 0, "Cosas |de color verde", "ES")]
     [InlineData("Things you shouldn't google at work", 0, 0, "Things |you shouldn't |google at work")]
+    // Where two lines must leave a one-letter preposition at the end of the first, three lines do not.
+    [InlineData("Что лежит в школьном рюкзаке", 0, 0, "Что лежит |в школьном |рюкзаке", "RU")]
+    // Where no break between words keeps "в" off a line's end, the compound gives way at its hyphen.
+    [InlineData("Что взять с собой в зомби-апокалипсис", 0, 0, "Что взять |с собой в зомби-|апокалипсис", "RU")]
+    [InlineData("Things at a speed-dating night", 0, 0, "Things |at a speed-dating |night")]
     // A break the author set is kept while it fits and cuts no word...
     [InlineData("Jobs and professions", 5, 0, "Jobs |and professions")]
     // ...and replaced when it cuts one.
@@ -19,9 +25,9 @@ public class BreakPlannerTests
     [InlineData("Things you shouldn't google at work", 7, 20, "Things |you shouldn't |google at work")]
     [InlineData("Cartoon characters", 7, 0, "Cartoon |characters")]
     [InlineData("Jack-o'-lanterns", 5, 0, "Jack-|o'-lanterns")]
-    public void Breaks_fall_between_words_where_every_line_fits_the_card(string text, int b1, int b2, string expected)
+    public void Breaks_fall_between_words_where_every_line_fits_the_card(string text, int b1, int b2, string expected, string language = "EN")
     {
-        var (n1, n2, fits) = BreakPlanner.Plan(text, b1, b2, SystemCard.Measure);
+        var (n1, n2, fits) = BreakPlanner.Plan(text, b1, b2, SystemCard.Measure, language);
 
         Assert.True(fits);
         Assert.Equal(expected, Lines(text, n1, n2));
@@ -50,15 +56,23 @@ public class BreakPlannerTests
     }
 
     [Theory]
-    [InlineData("in a kitchen", 0f)]
-    [InlineData("Things in a ", 0.3f)]
-    [InlineData("Things in ", 0.15f)]
-    [InlineData("Что взять с собой в ", 0.3f)]
-    [InlineData("Series on TV ", 0f)]
-    [InlineData("Cosas que ", 0.15f)]
-    public void A_line_that_ends_in_a_little_word_costs_more_the_shorter_the_word(string line, float cost)
+    [InlineData("Things in a ", "EN", true)]
+    [InlineData("Things in the ", "EN", true)]
+    [InlineData("Things you do ", "EN", false)]
+    [InlineData("Things in ", "EN", false)]
+    [InlineData("Что есть на ", "RU", true)]
+    [InlineData("Как сказать «я ", "RU", true)]
+    [InlineData("Игры для ", "RU", true)]
+    [InlineData("Всё, что ", "RU", false)]
+    [InlineData("Cosas de ", "ES", true)]
+    [InlineData("Platos para una ", "ES", true)]
+    [InlineData("Cosas que ", "ES", false)]
+    [InlineData("Series on TV ", "EN", false)]
+    [InlineData("Things in a ", null, true)]
+    [InlineData("Cosas de ", null, false)]
+    public void A_line_may_not_end_in_a_little_word_that_belongs_to_the_next_one(string line, string? language, bool hangs)
     {
-        Assert.Equal(cost, BreakPlanner.DanglingCost(line));
+        Assert.Equal(hangs, HangingWords.EndsIn(line, language));
     }
 
     [Theory]

@@ -287,9 +287,9 @@ public class ContentCommandsTests
         Assert.Equal(
             [
                 "EN: 4 topics, 2 letters of total weight 4",
-                "pack             topics  with x",
-                "P                     4   50.0%",
-                "all                   4   50.0%",
+                "pack             topics  with x   broad",
+                "P                     4   50.0%    0.0%",
+                "all                   4   50.0%    0.0%",
                 "letter weight  of all excluded by answerable",
                 "A           3   75.0%       25.0%      75.0%",
                 "B           1   25.0%       50.0%      50.0%",

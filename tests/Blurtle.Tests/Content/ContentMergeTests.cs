@@ -78,6 +78,9 @@ public sealed class ContentMergeTests : IDisposable
         Assert.Equal(
             [
                 "BaseFamily EN: label \"Family Fun\" replaced by \"Family Pack\", the name the setup screen shows",
+                "Custom EN: label \"Custom Snow\" replaced by \"Custom Topics\", the name the setup screen shows",
+                "Custom RU: label \"Custom Снег\" replaced by \"Собственные темы\", the name the setup screen shows",
+                "Custom ES: label \"Custom Nieve\" replaced by \"Temas personalizados\", the name the setup screen shows",
                 $"merged {Staging} into {TreePath}: BaseFamily 2/2/2, Winter 1/1/1 (EN/RU/ES)",
             ],
             lines);
@@ -95,7 +98,7 @@ public sealed class ContentMergeTests : IDisposable
         var winter = tree["TopicPacks"]!["Winter"]!;
         Assert.Equal(["EN", "RU", "ES"], winter["Language"]!.AsObject().Select(l => l.Key));
         Assert.Equal("""{"t":"Nieve","b1":0,"b2":0,"x":"B"}""", winter["Language"]!["ES"]!["Topics"]!["w1"]!.ToJsonString());
-        Assert.Equal("Custom Снег", (string?)tree["TopicPacks"]!["Custom"]!["Language"]!["RU"]!["Label"]);
+        Assert.Equal("your own", (string?)tree["TopicPacks"]!["Custom"]!["Language"]!["RU"]!["StoreDescription"]);
         Assert.Null(tree["TopicPacks"]!["Custom"]!["Language"]!["RU"]!["Topics"]);
 
         var (checkCode, checkLines) = Run("check", TreePath);

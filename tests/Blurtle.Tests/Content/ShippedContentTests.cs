@@ -51,13 +51,15 @@ public class ShippedContentTests
             .SelectMany(language => language.Value!["Topics"]?.AsObject() ?? new System.Text.Json.Nodes.JsonObject())
             .Select(topic => topic.Value!.AsObject())
             .ToList();
-        // The shipped tree may or may not use the key: give a few of its topics excluded letters either way.
-        for (int i = 0; i < topics.Count; i += 7)
+        // The shipped tree may or may not use the key: give a few of its topics without it excluded letters either way.
+        var marked = topics.Where(t => t["x"] is null).Where((_, i) => i % 7 == 0).ToList();
+        Assert.NotEmpty(marked);
+        foreach (var topic in marked)
         {
-            topics[i]["x"] = "QЪ";
+            topic["x"] = "QЪ";
         }
         string[] with = ContentCommands.BuildTexts(DataSnapshot.Parse(json.ToJsonString()));
-        foreach (var topic in topics)
+        foreach (var topic in marked)
         {
             topic.Remove("x");
         }

@@ -21,7 +21,7 @@ public sealed class PackDescriptionTests
     [InlineData("ES", "FlirtyFunDescription", 1, "1 nuevo tema sobre citas, género y relaciones")]
     [InlineData("ES", "AdultPackDescription", 64, "64 temas crudos y groseros\r\nsólo para adultos")]
     [InlineData("EN", "AdultPackDescription", 1, "1 crude and rude topic \nfor adults only")]
-    [InlineData("EN", "FamilyPackDescription", 168, "168 everyday topics for the whole family")]
+    [InlineData("EN", "FamilyPackDescription", 168, "168 topics for all ages: animals, food, places and more")]
     [InlineData("DE", "FamilyPackDescription", 2, "error")]
     [InlineData("EN", "CustomGameDescription", 2, "error")]
     public void A_counted_description_takes_the_plural_form_of_its_number(string language, string phrase, int count, string expected)
