@@ -386,6 +386,19 @@ public static class PhraseTable
             "Cancel",
             "Отмена",
             "Cancelar"),
+        // At the table: the round timer.
+        new("NoTimer",
+            "No timer",
+            "Без таймера",
+            "Sin temporizador"),
+        new("TimerSeconds",
+            "Timer: {0} s",
+            "Таймер: {0} с",
+            "Temporizador: {0} s"),
+        new("TimesUp",
+            "Time's up!",
+            "Время вышло!",
+            "¡Se acabó el tiempo!"),
     ];
 
     private static readonly Dictionary<string, Phrase> ById = Phrases.ToDictionary(p => p.Id, StringComparer.Ordinal);

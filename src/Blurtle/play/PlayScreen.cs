@@ -65,8 +65,8 @@ public static class PlayScreen
         cues.StaleNotes = new[] { single.StaleNote, near.StaleNote, far.StaleNote };
         cues.TopicHints = new[] { single.TopicHint, near.TopicHint, far.TopicHint };
         cues.HalfFlags = new[] { near.Flag!, far.Flag! };
-        shortcuts.reroll = TableControls.Build(canvas, letters);
         cues.LetterCards = new[] { single.LetterParts.Card, near.LetterParts.Card, far.LetterParts.Card };
+        (shortcuts.reroll, shortcuts.timer) = TableControls.Build(canvas, letters, topics);
     }
 
     private static PlayView BuildSingle(GameObject canvas, TopicSelection topics, LetterSelection letters, LoadSceneOnClick nav)

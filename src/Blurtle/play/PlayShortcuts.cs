@@ -6,8 +6,9 @@ namespace Blurtle.Play;
 /// <summary>
 /// The play screen's keys, at a desk or from across the room: Space or Page Up rolls the letter; Enter, the
 /// right arrow or Page Down moves on to the next topic (a presenter clicker sends Page Up and Page Down);
-/// R rolls a new letter for the same topic; Escape goes back home. The gamepad does the same with A, X, the
-/// right shoulder or the D-pad's right and B. Keys typed into a text input never arrive here, and while the
+/// R rolls a new letter for the same topic; P (or a clicker's B or ".", its "blank screen" button) pauses the
+/// round timer; Escape goes back home. The gamepad does the same with A, X, the right shoulder or the
+/// D-pad's right, Start and B. Keys typed into a text input never arrive here, and while the
 /// key sheet is open the sheet has them.
 /// </summary>
 public sealed class PlayShortcuts : Component
@@ -15,6 +16,7 @@ public sealed class PlayShortcuts : Component
     public TopicSelection? topics;
     public LetterSelection? letters;
     public LetterReroll? reroll;
+    public RoundTimer? timer;
     public LoadSceneOnClick? nav;
 
     private KeySheet? _sheet;
@@ -41,6 +43,10 @@ public sealed class PlayShortcuts : Component
         else if (Any(input, Key.R, Key.PadX))
         {
             reroll?.Reroll();
+        }
+        if (Any(input, Key.P, Key.B, Key.Period, Key.PadStart))
+        {
+            timer?.TogglePause();
         }
         if (Any(input, Key.Enter, Key.Right, Key.PageDown, Key.PadRightShoulder, Key.PadRight))
         {

@@ -42,6 +42,7 @@ public static class PregameSplashScreen
         PacksPanel(body, out var scroll, out var content);
         var fixedRows = FixedRows(content);
         var options = OptionsPanel(body);
+        TableSetup.Build(options.Panel);
 
         // Created before the controller, so the second language is settled when the counts first run.
         var second = Ui.LanguageFlag(options.Panel, "SecondLanguage", main: false, 1, 0, -Inset, 384, 150, 100);

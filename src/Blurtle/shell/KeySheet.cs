@@ -17,6 +17,7 @@ public sealed class KeySheet : Component
         new("SheetRoll", "@SheetKeysRoll", "A"),
         new("SheetReroll", "R", "X"),
         new("SheetNext", "@SheetKeysNext", "@SheetPadNext"),
+        new("SheetPause", "P · B · .", "Start"),
         new("SheetBack", "Esc", "B"),
         new("SheetFullscreen", "F11", "—"),
         new("SheetHelp", "? · F1", "—"),

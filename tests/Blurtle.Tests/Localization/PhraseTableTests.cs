@@ -291,6 +291,15 @@ public sealed class PhraseTableTests
         { "Cancel", "EN", "Cancel" },
         { "Cancel", "RU", "Отмена" },
         { "Cancel", "ES", "Cancelar" },
+        { "NoTimer", "EN", "No timer" },
+        { "NoTimer", "RU", "Без таймера" },
+        { "NoTimer", "ES", "Sin temporizador" },
+        { "TimerSeconds", "EN", "Timer: {0} s" },
+        { "TimerSeconds", "RU", "Таймер: {0} с" },
+        { "TimerSeconds", "ES", "Temporizador: {0} s" },
+        { "TimesUp", "EN", "Time's up!" },
+        { "TimesUp", "RU", "Время вышло!" },
+        { "TimesUp", "ES", "¡Se acabó el tiempo!" },
     };
 
     [Theory]

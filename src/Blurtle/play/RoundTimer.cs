@@ -1,0 +1,182 @@
+using System.Globalization;
+using Blurtle.Localization;
+using Blurtle.Platform.Engine;
+using Blurtle.Shell.UI;
+using Blurtle.State;
+
+namespace Blurtle.Play;
+
+/// <summary>
+/// The round timer chosen on the setup screen: it starts full when a letter lands, runs down on every
+/// letter card, ticks in its last seconds and says "time's up" at zero. The next roll or the next topic
+/// makes it full again; P or a tap on it pauses and resumes it. It belongs to the play screen and stops
+/// with it. With the timer off none of this shows or runs.
+/// </summary>
+public sealed class RoundTimer : Component
+{
+    /// <summary>The last whole seconds that tick.</summary>
+    public const int TickFrom = 5;
+
+    /// <summary>The red of the last seconds and of "time's up": white on it and it on the card both read well (about 5:1).</summary>
+    public static readonly Color Alarm = Color.FromBytes(0xD3, 0x2F, 0x2F);
+
+    public LetterSelection? letters;
+    public TopicSelection? topics;
+
+    internal RoundTimerFace[] Faces = Array.Empty<RoundTimerFace>();
+
+    private string _shownTime = "";
+    private int _shownFill = -1;
+    private RoundTimerState _shownState = (RoundTimerState)(-1);
+
+    /// <summary>The time set for a round, in seconds; 0 when the timer is off.</summary>
+    public int Seconds { get; private set; }
+
+    public double Remaining { get; private set; }
+
+    public RoundTimerState State { get; private set; }
+
+    /// <summary>Raised at each of the last whole seconds (5 down to 1) with the seconds left.</summary>
+    public event Action<int>? Ticked;
+
+    /// <summary>Raised when the time runs out.</summary>
+    public event Action? Expired;
+
+    protected internal override void Start()
+    {
+        Seconds = TableSettings.TimerSeconds;
+        Remaining = Seconds;
+        State = Seconds > 0 ? RoundTimerState.Idle : RoundTimerState.Off;
+        if (letters != null)
+        {
+            letters.RollStarted += Reset;
+            letters.LetterLanded += OnLetterLanded;
+        }
+        if (topics != null)
+        {
+            topics.TopicChanged += Reset;
+        }
+        // Each half says it in its own language: in bilingual mode the far half's is the second one.
+        var gc = GameControl.control;
+        var main = gc?.GetCurrentLanguage() ?? "EN";
+        var sub = gc?.languageMode == true ? SPlayerPrefs.GetString("SubLanguageSelected", "") : main;
+        for (var slot = 0; slot < Faces.Length; slot++)
+        {
+            var language = slot == 2 ? sub : main;
+            var text = PhraseTable.GetPhrase("TimesUp", language);
+            Faces[slot].TimeUpText.text = text == PhraseTable.Error ? PhraseTable.GetPhrase("TimesUp", main) : text;
+        }
+        Show();
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (letters != null)
+        {
+            letters.RollStarted -= Reset;
+            letters.LetterLanded -= OnLetterLanded;
+        }
+        if (topics != null)
+        {
+            topics.TopicChanged -= Reset;
+        }
+    }
+
+    protected internal override void Update()
+    {
+        if (State != RoundTimerState.Running)
+        {
+            return;
+        }
+        var before = Remaining;
+        Remaining = Math.Max(0, Remaining - Engine.DeltaTime);
+        for (var k = Math.Min(TickFrom, (int)Math.Ceiling(before) - 1); k >= 1 && k >= Remaining; k--)
+        {
+            Ticked?.Invoke(k);
+        }
+        if (Remaining <= 0)
+        {
+            State = RoundTimerState.TimeUp;
+            Expired?.Invoke();
+        }
+        else
+        {
+            Engine.RequestFrame();
+        }
+        Show();
+    }
+
+    /// <summary>Pauses a running timer or resumes a paused one; otherwise does nothing.</summary>
+    public void TogglePause()
+    {
+        State = State switch
+        {
+            RoundTimerState.Running => RoundTimerState.Paused,
+            RoundTimerState.Paused => RoundTimerState.Running,
+            var other => other,
+        };
+        Show();
+    }
+
+    /// <summary>The time left as the card shows it: whole seconds rounded up, as m:ss.</summary>
+    public static string Format(double seconds)
+    {
+        var whole = (int)Math.Ceiling(seconds - 1e-9);
+        return (whole / 60).ToString(CultureInfo.InvariantCulture) + ":" + (whole % 60).ToString("00", CultureInfo.InvariantCulture);
+    }
+
+    private void Reset()
+    {
+        if (State == RoundTimerState.Off)
+        {
+            return;
+        }
+        State = RoundTimerState.Idle;
+        Remaining = Seconds;
+        Show();
+    }
+
+    private void OnLetterLanded()
+    {
+        if (State == RoundTimerState.Off)
+        {
+            return;
+        }
+        State = RoundTimerState.Running;
+        Remaining = Seconds;
+        Engine.RequestFrame();
+        Show();
+    }
+
+    /// <summary>Brings the faces up to date; the bar moves in small steps so an idle table is not redrawn each frame.</summary>
+    private void Show()
+    {
+        var time = Format(Remaining);
+        var fill = Seconds > 0 ? (int)Math.Round(Remaining / Seconds * 400) : 0;
+        if (time == _shownTime && fill == _shownFill && State == _shownState)
+        {
+            return;
+        }
+        _shownTime = time;
+        _shownFill = fill;
+        _shownState = State;
+        var last = State == RoundTimerState.TimeUp || (State == RoundTimerState.Running && Remaining <= TickFrom);
+        var color = State switch
+        {
+            RoundTimerState.Paused or RoundTimerState.Idle => Theme.Muted,
+            _ when last => Theme.Coral,
+            _ => Theme.Teal,
+        };
+        foreach (var face in Faces)
+        {
+            face.Strip.SetActive(State != RoundTimerState.Off);
+            face.Fill.fillAmount = fill / 400f;
+            face.Fill.color = color;
+            face.Time.text = time;
+            face.Time.color = last ? Alarm : Theme.Ink;
+            face.PauseMark.SetActive(State == RoundTimerState.Paused);
+            face.TimeUp.SetActive(State == RoundTimerState.TimeUp);
+        }
+        Engine.MarkDirty();
+    }
+}
