@@ -163,12 +163,25 @@ e2e_settle() {
 }
 
 # Clicks at window coordinates and waits until the game has taken the click and come to rest. The
-# release waits until the press was taken: a press and release within one frame would not be seen.
+# release waits until the press was taken, as a hand's would (quick-clicks.sh checks clicks with no hold).
+# A click where the last one was waits until it cannot be the second half of a double tap (0.4 s): the
+# game drops that half when the first one left the screen.
+E2E_LAST_CLICK=""
 e2e_click() {
     [[ -n "$E2E_WID" ]] || e2e_window
+    if [[ -n "$E2E_LAST_CLICK" ]]; then
+        local lx ly lt
+        read -r lx ly lt <<<"$E2E_LAST_CLICK"
+        if (( (${1} - lx) * (${1} - lx) + (${2} - ly) * (${2} - ly) <= 24 * 24 )); then
+            local wait
+            wait="$(awk -v t="$lt" -v now="$(date +%s.%N)" 'BEGIN { w = t + 0.45 - now; print (w > 0 ? w : 0) }')"
+            sleep "$wait"
+        fi
+    fi
     xdotool mousemove --window "$E2E_WID" "$1" "$2" mousedown 1
     e2e_settle
     xdotool mouseup 1
+    E2E_LAST_CLICK="$1 $2 $(date +%s.%N)"
     e2e_settle
 }
 

@@ -114,17 +114,24 @@ internal sealed class RaylibInput
                 any = true;
             }
         }
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        if (MouseButtonFeed.Installed)
         {
-            _pressed = true;
-            send(new InputEvent.PointerDown(at));
-            any = true;
+            // Every press and release in order, a click inside one poll included.
+            while (MouseButtonFeed.TryTake(out var down, out var where, out var seconds))
+            {
+                any |= Button(send, down, where, seconds);
+            }
         }
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left) && _pressed)
+        else
         {
-            _pressed = false;
-            send(new InputEvent.PointerUp(at));
-            any = true;
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+            {
+                any |= Button(send, down: true, at, InputClock.Seconds);
+            }
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+            {
+                any |= Button(send, down: false, at, InputClock.Seconds);
+            }
         }
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0)
@@ -155,6 +162,23 @@ internal sealed class RaylibInput
             }
         }
         return any;
+    }
+
+    private bool Button(Action<InputEvent> send, bool down, Vec2 at, double seconds)
+    {
+        if (down)
+        {
+            _pressed = true;
+            send(new InputEvent.PointerDown(at) { Stamp = seconds });
+            return true;
+        }
+        if (!_pressed)
+        {
+            return false;
+        }
+        _pressed = false;
+        send(new InputEvent.PointerUp(at) { Stamp = seconds });
+        return true;
     }
 
     private bool Keys(Action<InputEvent> send)

@@ -12,6 +12,7 @@ public sealed class ScriptTests(ScriptRuns runs) : IClassFixture<ScriptRuns>
     [InlineData("quit-cleanly.sh")]
     [InlineData("play-game.sh")]
     [InlineData("custom-game.sh")]
+    [InlineData("quick-clicks.sh")]
     public async Task Script_passes(string script)
     {
         var run = await runs.Of(script);

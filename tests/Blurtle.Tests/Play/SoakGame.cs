@@ -28,6 +28,9 @@ internal sealed class SoakGame(PlayHarness p, Random rng, PlaySettings settings,
         Assert.Equal(ScreenNames.Play, p.H.ActiveScene);
         Assert.Equal(length, Topics.IntTopicsToPlayMax);
         CheckShown();
+        // The players look at the new game first: a tap at once where the last game's final tap was would
+        // be the second half of a double tap on the screen before, which is dropped.
+        p.H.Advance(InputRouter.DoubleTapSeconds);
         _remaining = Letters.ListRemainingLetters.ToList();
         for (var moves = 0; p.H.ActiveScene == ScreenNames.Play; moves++)
         {

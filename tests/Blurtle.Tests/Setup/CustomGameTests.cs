@@ -181,6 +181,8 @@ public sealed class CustomGameTests
         h.Tap("Next");
         h.Frames(2);
         Assert.True(h.Splash().TogCustomTopics.isOn);
+        // Start sits where Next was: a tap there at once would be the second half of a double tap on Next.
+        h.Advance(InputRouter.DoubleTapSeconds);
         h.Tap("Start");
         h.Frames(2);
         Assert.Equal(ScreenNames.Play, h.ActiveScene);

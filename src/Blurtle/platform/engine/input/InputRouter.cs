@@ -9,6 +9,10 @@ public sealed class InputRouter
 {
     private const float DragThresholdPixels = 12f;
 
+    /// <summary>Two taps this close in time and place are one double tap (the desktop's usual limits).</summary>
+    public const double DoubleTapSeconds = 0.4;
+    public const float DoubleTapPixels = 24f;
+
     private readonly Engine _engine;
     private readonly Queue<InputEvent> _queue = new();
     private readonly List<(Key Key, bool Shift)> _keysThisFrame = new();
@@ -17,6 +21,7 @@ public sealed class InputRouter
     private IDragHandler? _dragTarget;
     private Vec2 _pressPosition;
     private bool _dragging;
+    private (double Time, Vec2 At, Scene? Screen)? _lastRelease;
 
     internal InputRouter(Engine engine) => _engine = engine;
 
@@ -74,13 +79,13 @@ public sealed class InputRouter
         switch (e)
         {
             case InputEvent.PointerDown d:
-                Down(d.Position);
+                Down(d.Position, d.Stamp ?? _engine.Time);
                 break;
             case InputEvent.PointerMove m:
                 Move(m.Position);
                 break;
             case InputEvent.PointerUp u:
-                Up(u.Position);
+                Up(u.Position, u.Stamp ?? _engine.Time);
                 break;
             case InputEvent.Wheel w:
                 Handler<IScrollHandler>(HitTest(w.Position))?.OnScroll(w.Delta);
@@ -111,12 +116,19 @@ public sealed class InputRouter
         _keysThisFrame.Add((k.Key, k.Shift));
     }
 
-    private void Down(Vec2 position)
+    private void Down(Vec2 position, double when)
     {
         PointerPressedThisFrame = true;
         PointerPosition = position;
         _pressPosition = position;
         _dragging = false;
+        if (BelongsToAGoneScreen(position, when))
+        {
+            _pressTarget = null;
+            _pressObjectOwner = null;
+            _dragTarget = null;
+            return;
+        }
         var hit = HitTest(position);
         var data = new PointerEventData(position);
         Handler<IPointerDownHandler>(hit)?.OnPointerDown(data);
@@ -154,9 +166,25 @@ public sealed class InputRouter
         _dragTarget.OnDrag(new PointerEventData(position));
     }
 
-    private void Up(Vec2 position)
+    /// <summary>
+    /// A press that comes while the screen is being left, or the second tap of a double tap whose first one
+    /// left the screen it was on, was meant for that screen: on the next one it would press whatever sits
+    /// there (a double tap on the last topic would skip the end screen).
+    /// </summary>
+    private bool BelongsToAGoneScreen(Vec2 position, double when)
+    {
+        if (_engine.Scenes.HasPending)
+        {
+            return true;
+        }
+        return _lastRelease is { } last && last.Screen != _engine.Scenes.ActiveScene
+            && when - last.Time <= DoubleTapSeconds && (position - last.At).Length <= DoubleTapPixels;
+    }
+
+    private void Up(Vec2 position, double when)
     {
         PointerPosition = position;
+        _lastRelease = (when, position, _engine.Scenes.ActiveScene);
         var target = _pressTarget;
         _pressTarget = null;
         _dragTarget = null;
