@@ -6,7 +6,8 @@ using Blurtle.Shell;
 
 namespace Blurtle.Desktop;
 
-/// <summary>What is made on a worker thread while the window opens: the data folder's services and the game.</summary>
+/// <summary>What is made on a worker thread while the window opens: the data folder's services and the game,
+/// stepped once at <see cref="SteppedAt"/> (a <see cref="System.Diagnostics.Stopwatch"/> timestamp).</summary>
 internal sealed record Prepared(
     string DataPath,
     LogFile? LogFile,
@@ -15,7 +16,8 @@ internal sealed record Prepared(
     DesktopDevice Device,
     WindowSize Size,
     bool SizeRequested,
-    GameRuntime Runtime) : IDisposable
+    GameRuntime Runtime,
+    long SteppedAt) : IDisposable
 {
     public void Dispose()
     {

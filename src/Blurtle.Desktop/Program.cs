@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Blurtle.Content;
 using Blurtle.Desktop.Config;
@@ -152,7 +153,11 @@ public static class Program
             Directory.SetCurrentDirectory(prepared.DataPath);
             window.Show(prepared.Size, prepared.SizeRequested, options.Fullscreen);
             using var renderer = new RaylibRenderer(fonts);
-            var loop = new FrameLoop(prepared.Runtime, window, renderer, desktop);
+            // Content the worker decoded while the window opened goes in now; the first step then counts the
+            // time that has really passed since the game was built, so the start-up gate, which looks every
+            // hundredth of a second, can open the buttons in the first frame drawn rather than the next.
+            prepared.Runtime.Engine.Step(0);
+            var loop = new FrameLoop(prepared.Runtime, window, renderer, desktop, Stopwatch.GetElapsedTime(prepared.SteppedAt));
             prepared.Device.QuitRequested += loop.Quit;
             // A desktop logging out, or Ctrl+C in a terminal, ends the game as its close button does.
             using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopGracefully(loop));
@@ -210,7 +215,7 @@ public static class Program
         // The first frame builds the launch screen and loads the content: a good part of start-up that
         // needs no window, so it is stepped here too (with no time passing) rather than after the window.
         runtime.Engine.Step(0);
-        return new Prepared(dataPath, logFile, logSink, settings, device, size, requested, runtime);
+        return new Prepared(dataPath, logFile, logSink, settings, device, size, requested, runtime, Stopwatch.GetTimestamp());
     }
 
     /// <summary>The fonts, rasterising on worker threads; null (with the reason logged) when there are none.</summary>

@@ -61,7 +61,10 @@ internal sealed unsafe class RasterAtlas
             maxWidth = Math.Max(maxWidth, g.Width + (2 * Padding));
             area += (long)(g.Width + (2 * Padding)) * (g.Height + (2 * Padding));
         }
-        var width = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(maxWidth, (int)Math.Ceiling(Math.Sqrt(area) * 1.15)));
+        // As small as the glyphs allow, not rounded up to a power of two: the whole image is uploaded at
+        // the first frame, and the largest atlas was then mostly empty (2048 x 2048 for about 1.6 M
+        // pixels of glyphs). Even widths keep every row a multiple of four bytes.
+        var width = RoundUpToEven(Math.Max(maxWidth, (int)Math.Ceiling(Math.Sqrt(area) * 1.1)));
 
         // First pass: positions; second: the image of the height they need.
         recs = (Rectangle*)Raylib.MemAlloc((uint)(sizeof(Rectangle) * Math.Max(1, count)));
@@ -80,7 +83,7 @@ internal sealed unsafe class RasterAtlas
             x += cellWidth;
             rowHeight = Math.Max(rowHeight, g.Height + (2 * Padding));
         }
-        var height = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, y + rowHeight));
+        var height = Math.Max(1, y + rowHeight);
 
         var bytes = (uint)(width * height * 2);
         var data = (byte*)Raylib.MemAlloc(bytes);
@@ -114,6 +117,8 @@ internal sealed unsafe class RasterAtlas
         };
         return image;
     }
+
+    private static int RoundUpToEven(int value) => (value + 1) & ~1;
 
     /// <summary>The advance of every glyph, in pixels at <see cref="Size"/>.</summary>
     public Dictionary<int, float> Advances()

@@ -22,12 +22,15 @@ internal sealed class FrameLoop
     private readonly GameWindow _window;
     private readonly RaylibRenderer _renderer;
     private readonly DesktopOptions _desktop;
+    private readonly TimeSpan _sinceLastStep;
     private readonly RaylibInput _input = new();
     private readonly IdleWaiter _idle = new();
     private volatile bool _quitAsked;
 
-    public FrameLoop(GameRuntime runtime, GameWindow window, RaylibRenderer renderer, DesktopOptions desktop)
+    /// <param name="sinceLastStep">How long ago the engine was last stepped, before the loop: the first step's time.</param>
+    public FrameLoop(GameRuntime runtime, GameWindow window, RaylibRenderer renderer, DesktopOptions desktop, TimeSpan sinceLastStep)
     {
+        _sinceLastStep = sinceLastStep;
         _runtime = runtime;
         _window = window;
         _renderer = renderer;
@@ -59,7 +62,7 @@ internal sealed class FrameLoop
     private void Loop(Engine engine)
     {
         var clock = Stopwatch.StartNew();
-        var lastStep = 0.0;
+        var lastStep = -_sinceLastStep.TotalSeconds;
         var polled = false;
         var redraw = true;
         var framesDrawn = 0L;
