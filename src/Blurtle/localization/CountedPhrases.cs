@@ -18,8 +18,8 @@ public static class CountedPhrases
             ["{0} tema crudo y grosero\r\nsólo para adultos", "{0} temas crudos y groseros\r\nsólo para adultos"]),
         ["FamilyPackDescription"] = (
             ["{0} topic for all ages: animals, food, places and more", "{0} topics for all ages: animals, food, places and more"],
-            ["{0} вопрос на эрудицию и о поп-культуре", "{0} вопроса на эрудицию и о поп-культуре", "{0} вопросов на эрудицию и о поп-культуре"],
-            ["{0} tema sobre curiosidades y cultura pop", "{0} temas sobre curiosidades y cultura pop"]),
+            ["{0} вопрос для всей семьи: животные, еда, места и не только", "{0} вопроса для всей семьи: животные, еда, места и не только", "{0} вопросов для всей семьи: животные, еда, места и не только"],
+            ["{0} tema para toda la familia: animales, comida, lugares y más", "{0} temas para toda la familia: animales, comida, lugares y más"]),
         ["FlirtyFunDescription"] = (
             ["{0} new topic on dating, gender, and relationships", "{0} new topics on dating, gender, and relationships"],
             ["{0} вопрос о знакомствах, отношениях и о поле", "{0} вопроса о знакомствах, отношениях и о поле", "{0} вопросов о знакомствах, отношениях и о поле"],

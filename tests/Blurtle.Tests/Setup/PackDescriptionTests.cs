@@ -16,8 +16,8 @@ public sealed class PackDescriptionTests
     [InlineData("RU", "FlirtyFunDescription", 12, "12 вопросов о знакомствах, отношениях и о поле")]
     [InlineData("RU", "FlirtyFunDescription", 21, "21 вопрос о знакомствах, отношениях и о поле")]
     [InlineData("RU", "FlirtyFunDescription", 54, "54 вопроса о знакомствах, отношениях и о поле")]
-    [InlineData("RU", "FamilyPackDescription", 111, "111 вопросов на эрудицию и о поп-культуре")]
-    [InlineData("RU", "FamilyPackDescription", 0, "0 вопросов на эрудицию и о поп-культуре")]
+    [InlineData("RU", "FamilyPackDescription", 111, "111 вопросов для всей семьи: животные, еда, места и не только")]
+    [InlineData("RU", "FamilyPackDescription", 0, "0 вопросов для всей семьи: животные, еда, места и не только")]
     [InlineData("ES", "FlirtyFunDescription", 1, "1 nuevo tema sobre citas, género y relaciones")]
     [InlineData("ES", "AdultPackDescription", 64, "64 temas crudos y groseros\r\nsólo para adultos")]
     [InlineData("EN", "AdultPackDescription", 1, "1 crude and rude topic \nfor adults only")]
@@ -32,8 +32,7 @@ public sealed class PackDescriptionTests
     [Theory]
     [InlineData("AdultPackDescription", 13, "EN", "RU", "ES")]
     [InlineData("FlirtyFunDescription", 20, "EN", "RU", "ES")]
-    // The English family description said what the pack is not; the other two keep their words.
-    [InlineData("FamilyPackDescription", 12, "RU", "ES")]
+    // The family description said what the pack is not, in every language, so it has new words.
     public void The_counted_forms_keep_the_phrase_tables_words(string phrase, int count, params string[] languages)
     {
         foreach (string language in languages)
@@ -81,7 +80,7 @@ public sealed class PackDescriptionTests
         Assert.Equal(2, s.IntNumberOfTopicsBaseAdult);
         Assert.Equal("22 неприличных и щекотливых вопроса", s.TbxDescriptionBaseAdult!.text);
         Assert.Equal("1 вопрос о знакомствах, отношениях и о поле", s.TbxDescriptionFlirtyFun!.text);
-        Assert.Equal("0 вопросов на эрудицию и о поп-культуре", s.TbxDescriptionBaseFamily!.text);
+        Assert.Equal("0 вопросов для всей семьи: животные, еда, места и не только", s.TbxDescriptionBaseFamily!.text);
     }
 
     private static string Unbroken(string text) => string.Join(' ', text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
