@@ -208,6 +208,7 @@ public static class Program
         var runtime = GameRuntime.Create(options, device, store, settings, size.Width, size.Height);
         // The launch screen is built at the first frame, so the help video's player is in place for it.
         runtime.Engine.Services.Set<IVideoPlayerFactory>(new RaylibVideoPlayerFactory());
+        runtime.Engine.Services.Set<IClipboard>(new RaylibClipboard());
         // At the table a fault in one handler is logged and the game goes on.
         runtime.Engine.ContinueAfterErrors = true;
         // A big content cache is decoded on a worker while the launch screen shows; the gate holds its buttons.

@@ -1,9 +1,10 @@
+using Blurtle.Localization;
 using Blurtle.Platform.Engine;
 using Blurtle.Shell.UI;
 
 namespace Blurtle.Shell;
 
-/// <summary>The end screen: thanks, a rematch, the way home and the website.</summary>
+/// <summary>The end screen: thanks, a rematch, the way home and the website's address.</summary>
 public static class EndScreen
 {
     public static void Build(Scene scene)
@@ -24,8 +25,15 @@ public static class EndScreen
         home.onClick.AddListener(() => nav.LoadByName(ScreenNames.Launch));
         Ui.EscapePresses(canvas, home);
 
+        // "More topics and games at:" reads on into the address itself, which the button shows and opens.
+        var address = SiteAddress.Shown(scene.Engine.Services.Find<GameOptions>()?.WebsiteUrl);
         var more = Ui.Box(canvas, "MoreTopics", 0.5f, 1, 0, -130, 1400, 70);
         Ui.Phrase(more, "MoreTopicsText", "MoreTopics", 44, Theme.Muted);
-        Ui.Button(canvas, "Website", "Website", 0.5f, 1, 0, -30, 420, 90, ButtonStyle.Quiet).onClick.AddListener(site.YoutubeLink);
+        var website = Ui.Button(canvas, "Website", "Website", 0.5f, 1, 0, -30, 900, 90, ButtonStyle.Quiet);
+        website.onClick.AddListener(site.YoutubeLink);
+        website.gameObject.Find("Label")!.GetRequired<LangComponent>().Shape = _ => address;
+        // With no website configured there is nothing to point at.
+        more.SetActive(address.Length > 0);
+        website.gameObject.SetActive(address.Length > 0);
     }
 }

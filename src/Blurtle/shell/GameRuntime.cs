@@ -38,6 +38,10 @@ public sealed class GameRuntime
         var engine = new Engine(screenWidth, screenHeight, seed);
         engine.Services.Set(options);
         engine.Services.Set(device);
+        if (device is IClipboard clipboard)
+        {
+            engine.Services.Set(clipboard);
+        }
         engine.Services.Set(files);
         engine.Services.Set(settings);
         secrets ??= SecretsProvider.Resolve(files.DataPath, options.SettingsSecretKey, options.SettingsCipherKey, options.SettingsCipherIv,

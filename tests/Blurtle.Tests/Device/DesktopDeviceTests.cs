@@ -14,8 +14,12 @@ public sealed class DesktopDeviceTests : IDisposable
 
     public void Dispose() => temp.Dispose();
 
-    private DesktopDevice Device(string[] machineIdPaths, string? dataPath = null, Action<ProcessStartInfo>? launch = null) =>
-        new(dataPath ?? temp.Path, _ => null, machineIdPaths, launch ?? launched.Add);
+    private DesktopDevice Device(string[] machineIdPaths, string? dataPath = null, Func<ProcessStartInfo, Task<int>>? launch = null) =>
+        new(dataPath ?? temp.Path, _ => null, machineIdPaths, launch ?? (info =>
+        {
+            launched.Add(info);
+            return Task.FromResult(0);
+        }));
 
     private string MachineIdFile(string content, string name = "machine-id")
     {
@@ -80,9 +84,9 @@ public sealed class DesktopDeviceTests : IDisposable
     [InlineData("https://example.com/redirectapphelpvideo", "https://example.com/redirectapphelpvideo")]
     [InlineData("http://example.com", "http://example.com/")]
     [InlineData("https://example.com/a b;echo $(id)&x=`y`", "https://example.com/a%20b;echo%20$(id)&x=%60y%60")]
-    public void An_http_address_goes_to_the_opener_as_one_argument_without_a_shell(string url, string passed)
+    public async Task An_http_address_goes_to_the_opener_as_one_argument_without_a_shell(string url, string passed)
     {
-        Device([]).OpenUrl(url);
+        Assert.Null(await Device([]).OpenUrl(url));
 
         var info = Assert.Single(launched);
         Assert.Equal("xdg-open", info.FileName);
@@ -99,25 +103,40 @@ public sealed class DesktopDeviceTests : IDisposable
     [InlineData("-h")]
     [InlineData("/usr/bin/xterm")]
     [InlineData("")]
-    public void Other_addresses_are_refused_with_a_log_line(string url)
+    public async Task Other_addresses_are_refused_and_say_why(string url)
     {
-        using var log = new LogCapture();
-
-        Device([]).OpenUrl(url);
+        var why = await Device([]).OpenUrl(url);
 
         Assert.Empty(launched);
-        Assert.True(log.Any($"\"{url}\""));
+        Assert.Contains($"\"{url}\"", why);
+    }
+
+    public static TheoryData<string, Func<ProcessStartInfo, Task<int>>, string> Failures => new()
+    {
+        { "no opener", _ => throw new Win32Exception(2, "No such file or directory"), "No such file or directory" },
+        { "the opener found no browser", _ => Task.FromResult(3), "exit code 3" },
+        { "the opener failed", _ => Task.FromException<int>(new InvalidOperationException("broken pipe")), "broken pipe" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public async Task A_missing_or_failing_opener_says_why_and_throws_nothing(string what, Func<ProcessStartInfo, Task<int>> opener, string reason)
+    {
+        var why = await Device([], launch: opener).OpenUrl("https://example.com/");
+
+        Assert.True(why?.Contains(reason, StringComparison.Ordinal), $"{what}: {why}");
     }
 
     [Fact]
-    public void A_missing_opener_is_logged_not_thrown()
+    public async Task An_opener_still_running_after_a_while_is_showing_the_page()
     {
-        using var log = new LogCapture();
-        var device = Device([], launch: _ => throw new Win32Exception(2, "No such file or directory"));
+        var never = new TaskCompletionSource<int>();
+        var device = new DesktopDevice(temp.Path, _ => null, [], _ => never.Task) { Patience = TimeSpan.FromMilliseconds(50) };
 
-        device.OpenUrl("https://example.com/missing-opener-test");
+        var opening = device.OpenUrl("https://example.com/");
 
-        Assert.True(log.Any("https://example.com/missing-opener-test"));
+        Assert.False(opening.IsCompleted);
+        Assert.Null(await opening.WaitAsync(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken));
     }
 
     [Fact]

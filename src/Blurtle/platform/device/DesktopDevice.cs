@@ -22,7 +22,7 @@ public sealed class DesktopDevice : IDevice
     private readonly string dataPath;
     private readonly Func<string, string?> environment;
     private readonly IReadOnlyList<string> machineIdPaths;
-    private readonly Action<ProcessStartInfo> launch;
+    private readonly Func<ProcessStartInfo, Task<int>> launch;
     private readonly Lazy<string> uniqueIdentifier;
     private readonly Lazy<bool?> prefersReducedMotion;
 
@@ -37,18 +37,18 @@ public sealed class DesktopDevice : IDevice
 
     /// <param name="environment">Reads an environment variable (tests pass a table).</param>
     /// <param name="machineIdPaths">Files holding the machine id, first found wins.</param>
-    /// <param name="launch">Starts the browser process (tests record the call).</param>
+    /// <param name="launch">Starts the browser opener and gives its exit code when it ends (tests stand in for it).</param>
     internal DesktopDevice(
         string dataPath,
         Func<string, string?>? environment,
         IReadOnlyList<string>? machineIdPaths,
-        Action<ProcessStartInfo>? launch)
+        Func<ProcessStartInfo, Task<int>>? launch)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(dataPath);
         this.dataPath = Path.GetFullPath(dataPath);
         this.environment = environment ?? Environment.GetEnvironmentVariable;
         this.machineIdPaths = machineIdPaths ?? DefaultMachineIdPaths;
-        this.launch = launch ?? StartAndForget;
+        this.launch = launch ?? StartAndWatch;
         useCultureFallback = environment is null && OperatingSystem.IsWindows();
         uniqueIdentifier = new Lazy<string>(FindUniqueIdentifier);
         prefersReducedMotion = new Lazy<bool?>(() => DesktopAnimations.PrefersReducedMotion(DesktopAnimations.RunGsettings));
@@ -85,25 +85,47 @@ public sealed class DesktopDevice : IDevice
         }
     }
 
+    /// <summary>How long an opener may take to say it failed; one still running by then is showing the page.</summary>
+    public static readonly TimeSpan OpenerPatience = TimeSpan.FromSeconds(8);
+
+    /// <summary>The patience this device has with its opener (tests shorten it).</summary>
+    internal TimeSpan Patience { get; init; } = OpenerPatience;
+
     /// <summary>
     /// Opens an http or https address in the desktop's browser. Anything else is refused: an address
-    /// from the configuration must not become a way to open local files or run programs.
+    /// from the configuration must not become a way to open local files or run programs. A desktop
+    /// opener hands the address on and ends at once, saying with its exit code whether that worked; some
+    /// wait while the browser runs, which is no failure.
     /// </summary>
-    public void OpenUrl(string url)
+    public async Task<string?> OpenUrl(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
-            Log.Line($"Not opening \"{url}\": only http and https addresses are opened");
-            return;
+            return $"\"{url}\" is not opened: only http and https addresses are";
         }
+        var info = BrowserStartInfo(uri.AbsoluteUri);
+        Task<int> exit;
         try
         {
-            launch(BrowserStartInfo(uri.AbsoluteUri));
+            exit = launch(info);
         }
         catch (Exception e)
         {
-            // No browser opener installed, or it refused: the game goes on without the page.
-            Log.Line($"Cannot open {uri.AbsoluteUri}: {e.Message}");
+            // No opener installed, or the system would not start it.
+            return $"{info.FileName} could not be started ({e.Message})";
+        }
+        try
+        {
+            if (await Task.WhenAny(exit, Task.Delay(Patience)).ConfigureAwait(false) != exit)
+            {
+                return null;
+            }
+            var code = await exit.ConfigureAwait(false);
+            return code == 0 ? null : $"{info.FileName} ended with exit code {code}";
+        }
+        catch (Exception e)
+        {
+            return $"{info.FileName} failed ({e.Message})";
         }
     }
 
@@ -122,9 +144,19 @@ public sealed class DesktopDevice : IDevice
         return info;
     }
 
-    private static void StartAndForget(ProcessStartInfo info)
+    private static Task<int> StartAndWatch(ProcessStartInfo info)
     {
-        using var process = Process.Start(info);
+        var process = Process.Start(info) ?? throw new InvalidOperationException("no process was started");
+        return Watch(process);
+
+        static async Task<int> Watch(Process process)
+        {
+            using (process)
+            {
+                await process.WaitForExitAsync().ConfigureAwait(false);
+                return process.ExitCode;
+            }
+        }
     }
 
     private string FindUniqueIdentifier()

@@ -2,9 +2,9 @@ namespace Blurtle.Platform.Device;
 
 /// <summary>
 /// A device for runs without a desktop (the headless harness, tests): every answer is set by hand,
-/// opened addresses and quit requests are recorded instead of acted on.
+/// opened addresses, the clipboard and quit requests are recorded instead of acted on.
 /// </summary>
-public sealed class HeadlessDevice : IDevice
+public sealed class HeadlessDevice : IDevice, IClipboard
 {
     private readonly List<string> openedUrls = [];
 
@@ -24,7 +24,23 @@ public sealed class HeadlessDevice : IDevice
     /// <summary>Whether <see cref="Quit"/> has been called.</summary>
     public bool QuitRequested { get; private set; }
 
-    public void OpenUrl(string url) => openedUrls.Add(url);
+    /// <summary>Why every opening fails, as a missing or broken opener would say; null opens them all.</summary>
+    public string? OpenUrlFailure { get; set; }
+
+    /// <summary>The last text put on the clipboard.</summary>
+    public string? ClipboardText { get; private set; }
+
+    public Task<string?> OpenUrl(string url)
+    {
+        openedUrls.Add(url);
+        return Task.FromResult(OpenUrlFailure);
+    }
+
+    public bool SetText(string text)
+    {
+        ClipboardText = text;
+        return true;
+    }
 
     public void Quit() => QuitRequested = true;
 }

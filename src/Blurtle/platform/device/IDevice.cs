@@ -15,8 +15,12 @@ public interface IDevice
     /// <summary>True when the desktop has its animations switched off, false when on, null when it does not say.</summary>
     bool? PrefersReducedMotion { get; }
 
-    /// <summary>Opens an address in the desktop's browser. Failures are logged, never thrown.</summary>
-    void OpenUrl(string url);
+    /// <summary>
+    /// Opens an address in the desktop's browser. The task gives null once the address is with the
+    /// browser, otherwise why it is not (no opener, the opener failed, an address that is not opened);
+    /// it never fails itself.
+    /// </summary>
+    Task<string?> OpenUrl(string url);
 
     /// <summary>Asks the app to end after the current frame.</summary>
     void Quit();
