@@ -64,7 +64,8 @@ public static class PackRow
         label.Bold = true;
         label.Wrap = false;
         label.MinFontSize = 20;
-        var description = Ui.Label(card, "Description", "", 25, Color.White.WithAlpha(0.85f), TextAlign.Left);
+        // Full white: on the packs' own colours a paler line falls below a readable contrast.
+        var description = Ui.Label(card, "Description", "", 25, Color.White, TextAlign.Left);
         description.Wrap = false;
         description.MinFontSize = 15;
         description.gameObject.AddComponent<OneLine>();

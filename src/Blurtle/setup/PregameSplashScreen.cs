@@ -15,8 +15,8 @@ public static class PregameSplashScreen
 {
     // The packs' own colours in the shipped content, so the fixed rows match the database rows.
     private static readonly Color FamilyColor = Color.FromBytes(0x00, 0x83, 0x8F);
-    private static readonly Color AdultColor = Color.FromBytes(0xC6, 0x28, 0x28);
-    private static readonly Color FlirtyColor = Color.FromBytes(0xD8, 0x1B, 0x60);
+    private static readonly Color AdultColor = Color.FromBytes(0xA4, 0x01, 0x08);
+    private static readonly Color FlirtyColor = Color.FromBytes(0xAF, 0x22, 0x61);
     private static readonly Color CustomColor = Color.FromBytes(0x39, 0x49, 0xAB);
 
     private const float BodyWidth = 1840;
