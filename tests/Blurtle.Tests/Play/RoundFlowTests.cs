@@ -133,17 +133,17 @@ public sealed class RoundFlowTests
         Assert.Equal(ScreenNames.Play, p.H.ActiveScene);
     }
 
-    [Fact]
-    public void The_home_control_goes_back_to_the_launch_screen_in_both_views()
+    [Theory]
+    [InlineData(false, "Home")]
+    [InlineData(true, "HomeNear")]
+    [InlineData(true, "HomeFar")]
+    public void The_home_control_goes_back_to_the_launch_screen_in_both_views(bool mirror, string home)
     {
-        foreach (var (mirror, home) in new[] { (false, "Home"), (true, "HomeNear"), (true, "HomeFar") })
-        {
-            using var p = PlayHarness.Start(Content(10));
-            p.Open(new PlaySettings { Mirror = mirror });
-            p.H.Tap(home);
-            p.H.Frames(1);
-            Assert.Equal(ScreenNames.Launch, p.H.ActiveScene);
-        }
+        using var p = PlayHarness.Start(Content(10));
+        p.Open(new PlaySettings { Mirror = mirror });
+        p.H.Tap(home);
+        p.H.Frames(1);
+        Assert.Equal(ScreenNames.Launch, p.H.ActiveScene);
     }
 
     [Fact]
