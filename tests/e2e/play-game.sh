@@ -33,7 +33,7 @@ to_screen() {
 }
 
 # Topic ids the play screen logged (one line per card drawn).
-drawn() { grep -cE '^(fam|adu|fli|hal)[0-9]+$' "$E2E_LOG" || true; }
+drawn() { grep -cE '^(fam|adu|fli|hal|win|food)[0-9]+$' "$E2E_LOG" || true; }
 
 # Space rolls a letter; the game comes to rest once the flicker is over and the letter has landed.
 roll() { e2e_key space; }
