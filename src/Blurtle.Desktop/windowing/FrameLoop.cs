@@ -129,7 +129,7 @@ internal sealed class FrameLoop
                 {
                     settle.AtRest();
                 }
-                _idle.Rest(untilWork is { } left ? TimeSpan.FromSeconds(left - sinceStep) : null);
+                polled = _idle.Rest(RestSpan(untilWork, sinceStep, shotPending));
                 continue;
             }
 
@@ -197,8 +197,20 @@ internal sealed class FrameLoop
             busy = drew || hadInput;
             // While something moves, frames are paced at 60 a second; otherwise the idle test above decides.
             var rest = frameStart + ActiveFrameSeconds - clock.Elapsed.TotalSeconds;
-            _idle.Rest(TimeSpan.FromSeconds(Math.Max(0, rest)));
+            _idle.Sleep(TimeSpan.FromSeconds(Math.Max(0, rest)));
         }
+    }
+
+    /// <summary>How long the idle loop may rest: until the engine's next due work, or a screenshot's time.</summary>
+    private TimeSpan? RestSpan(double? untilWork, double sinceStep, bool shotPending)
+    {
+        var seconds = untilWork - sinceStep;
+        if (shotPending && _desktop.ScreenshotAfter is { } after)
+        {
+            var shotIn = after - ProcessClock.Seconds;
+            seconds = Math.Min(seconds ?? shotIn, shotIn);
+        }
+        return seconds is { } s ? TimeSpan.FromSeconds(Math.Max(0, s)) : null;
     }
 
     private bool QuitNow(bool readyLogged, bool shotPending) =>

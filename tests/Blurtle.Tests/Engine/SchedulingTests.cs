@@ -136,6 +136,52 @@ public sealed class SchedulingTests
     }
 
     [Fact]
+    public void The_engine_says_how_long_the_window_may_sleep_the_nearest_timer_first()
+    {
+        var (engine, r) = OneRecorder();
+        Assert.True(engine.IsAtRest);
+        Assert.Null(engine.SecondsUntilWork); // only input can change anything
+
+        r.Invoke(r.First, 2f);
+        r.StartCoroutine(r.Ticker(0.75f));
+        Recorder.Shared.Clear();
+        Assert.False(engine.IsAtRest);
+        Assert.Equal(0.75, engine.SecondsUntilWork!.Value, 6);
+
+        // A loop that slept that long steps once over the whole wait, and the timer runs on time.
+        engine.Step(0.75f);
+        Assert.Equal(["tick@0.77"], Recorder.Shared);
+        Assert.Equal(0.75, engine.SecondsUntilWork!.Value, 6);
+        engine.Step(0.75f);
+        Assert.Equal(0.5, engine.SecondsUntilWork!.Value, 6); // the call due at 2 s comes first now
+
+        engine.RequestFrame();
+        Assert.Equal(0, engine.SecondsUntilWork);
+    }
+
+    [Fact]
+    public void A_focused_text_input_wakes_the_window_only_to_blink_its_caret()
+    {
+        InputField? field = null;
+        var engine = TestScenes.NewEngine(("A", s =>
+        {
+            var go = TestScenes.Canvas(s).CreateChild("Field");
+            go.Rect.At(0, 0, 0, 0, 800, 100);
+            go.AddComponent<Image>();
+            field = go.AddComponent<InputField>();
+        }
+        ));
+        engine.Scenes.LoadScene("A");
+        engine.Step(0.1f);
+        engine.Input.Focus(field);
+        engine.Step(0.1f);
+
+        Assert.True(engine.IsAtRest);
+        Assert.True(engine.WantsFrames);
+        Assert.Equal(Blurtle.Platform.Engine.Engine.CaretBlinkSeconds - 0.2, engine.SecondsUntilWork!.Value, 5);
+    }
+
+    [Fact]
     public void Random_range_excludes_its_upper_bound_and_equal_bounds_give_the_lower()
     {
         var random = new GameRandom(3);
