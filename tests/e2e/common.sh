@@ -185,6 +185,18 @@ e2e_click() {
     e2e_settle
 }
 
+# Runs an action (a click, a key) and fails unless the named screen opened once more than before it.
+# The action returns once the game has come to rest, so the new screen is drawn by then.
+#   e2e_to_screen PregameSplash e2e_click 960 550
+e2e_to_screen() {
+    local screen="$1"
+    shift
+    local before
+    before="$(e2e_count_log "Screen $screen")"
+    "$@"
+    (($(e2e_count_log "Screen $screen") > before)) || e2e_fail "no new \"Screen $screen\" after: $*"
+}
+
 # Drags with the button held from one point through the middle to another, coming to rest at each.
 e2e_drag() {
     [[ -n "$E2E_WID" ]] || e2e_window

@@ -53,16 +53,6 @@ TOPIC_CYRILLIC="Реки России"
 TOPIC_WITH_AT="Mail@home"
 TOPIC_AT_KEPT="Mailhome"
 
-# Clicks and checks that the named screen opened once more than before the click. The click returns
-# once the game has come to rest, so the new screen is drawn by then.
-click_to_screen() {
-    local x="$1" y="$2" screen="$3"
-    local before
-    before="$(e2e_count_log "Screen $screen")"
-    e2e_click "$x" "$y"
-    (($(e2e_count_log "Screen $screen") > before)) || e2e_fail "no new \"Screen $screen\" after clicking $x,$y"
-}
-
 # Binds every non-ASCII character of the given text to a spare keycode, so that xdotool can type it.
 bind_characters() {
     local text="$1" c i=0 k code
@@ -96,7 +86,7 @@ e2e_wait_log "Ready in"
 e2e_window
 
 # The custom game: three topics in inputs 1, 2 and 4; the gap closes up in the file.
-click_to_screen "${LAUNCH_CUSTOM[@]}" CustomGame
+e2e_to_screen CustomGame e2e_click "${LAUNCH_CUSTOM[@]}"
 e2e_click "$CUSTOM_INPUT_X" "${CUSTOM_INPUT_Y[0]}"
 e2e_type "$TOPIC_LATIN"
 e2e_click "$CUSTOM_INPUT_X" "${CUSTOM_INPUT_Y[1]}"
@@ -104,7 +94,7 @@ e2e_type "$TOPIC_CYRILLIC"
 e2e_click "$CUSTOM_INPUT_X" "${CUSTOM_INPUT_Y[3]}"
 e2e_type "$TOPIC_WITH_AT"
 e2e_screenshot "$ARTIFACTS/custom-topics-typed.png"
-click_to_screen "${CUSTOM_NEXT[@]}" PregameSplash
+e2e_to_screen PregameSplash e2e_click "${CUSTOM_NEXT[@]}"
 expect_custom_file "$TOPIC_LATIN@$TOPIC_CYRILLIC@$TOPIC_AT_KEPT"
 
 # The setup screen opens on the players' own topics, already on, at the end of the list.
@@ -116,7 +106,7 @@ e2e_click "$SETUP_ROW_X" "${SETUP_ROW_Y[1]}"
 e2e_screenshot "$ARTIFACTS/setup-custom-only.png"
 
 # Three topics: roll a letter and move on, three times; the tap after the last topic ends the game.
-click_to_screen "${SETUP_START[@]}" GameQuickSingle
+e2e_to_screen GameQuickSingle e2e_click "${SETUP_START[@]}"
 for round in 1 2 3; do
     e2e_key space # comes to rest once the letter has landed
     if ((round == 1)); then
@@ -127,23 +117,23 @@ done
 e2e_wait_log "Screen GameEndSingle"
 
 # Rematch returns through the custom-topics screen, refilled from the file.
-click_to_screen "${END_REMATCH[@]}" CustomGame
+e2e_to_screen CustomGame e2e_click "${END_REMATCH[@]}"
 e2e_screenshot "$ARTIFACTS/custom-topics-after-rematch.png"
 # Next saves what the inputs hold: had they not been refilled, the file would now be empty.
-click_to_screen "${CUSTOM_NEXT[@]}" PregameSplash
+e2e_to_screen PregameSplash e2e_click "${CUSTOM_NEXT[@]}"
 expect_custom_file "$TOPIC_LATIN@$TOPIC_CYRILLIC@$TOPIC_AT_KEPT"
 
 # The setup screen in the three languages, with the mirrored view on so the bilingual switch and the
 # second-language flag show.
 e2e_click "${SETUP_MIRROR[@]}"
 e2e_screenshot "$ARTIFACTS/setup-EN.png"
-click_to_screen "${SETUP_BACK[@]}" CustomGame
-click_to_screen "${CUSTOM_BACK[@]}" 0Launch
+e2e_to_screen CustomGame e2e_click "${SETUP_BACK[@]}"
+e2e_to_screen 0Launch e2e_click "${CUSTOM_BACK[@]}"
 for language in RU ES; do
     e2e_click "${LAUNCH_FLAG[@]}"
-    click_to_screen "${LAUNCH_QUICK[@]}" PregameSplash
+    e2e_to_screen PregameSplash e2e_click "${LAUNCH_QUICK[@]}"
     e2e_screenshot "$ARTIFACTS/setup-$language.png"
-    click_to_screen "${SETUP_BACK[@]}" 0Launch
+    e2e_to_screen 0Launch e2e_click "${SETUP_BACK[@]}"
 done
 
 e2e_stop_game || e2e_fail "the game did not exit cleanly"

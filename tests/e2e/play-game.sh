@@ -21,17 +21,6 @@ SETUP_LANGMODE=(1390 694)
 SETUP_START=(1620 970)
 END_REMATCH=(960 575)
 
-# Runs an action and checks that the named screen opened once more than before it. The action returns
-# once the game has come to rest, so the new screen is drawn by then.
-to_screen() {
-    local screen="$1"
-    shift
-    local before
-    before="$(e2e_count_log "Screen $screen")"
-    "$@"
-    (($(e2e_count_log "Screen $screen") > before)) || e2e_fail "no new \"Screen $screen\" after: $*"
-}
-
 # Topic ids the play screen logged (one line per card drawn).
 drawn() { grep -cE '^(fam|adu|fli|hal|win|food)[0-9]+$' "$E2E_LOG" || true; }
 
@@ -45,8 +34,8 @@ e2e_wait_log "Ready in"
 e2e_window
 
 # A single-view game of the default twelve topics.
-to_screen PregameSplash e2e_click "${LAUNCH_QUICK[@]}"
-to_screen GameQuickSingle e2e_click "${SETUP_START[@]}"
+e2e_to_screen PregameSplash e2e_click "${LAUNCH_QUICK[@]}"
+e2e_to_screen GameQuickSingle e2e_click "${SETUP_START[@]}"
 [[ "$(drawn)" == 1 ]] || e2e_fail "the first topic was not drawn"
 e2e_key Return # before any roll: the hint shows, the topic stays
 [[ "$(drawn)" == 1 ]] || e2e_fail "the topic moved on before the first roll"
@@ -56,22 +45,22 @@ for n in $(seq 2 12); do
     e2e_key Return
     [[ "$(drawn)" == "$n" ]] || e2e_fail "topic $n was not drawn (drawn: $(drawn))"
 done
-to_screen GameEndSingle e2e_key Return
+e2e_to_screen GameEndSingle e2e_key Return
 e2e_window_screenshot "$artifacts/end.png"
 
 # Rematch in the mirrored view.
-to_screen PregameSplash e2e_click "${END_REMATCH[@]}"
+e2e_to_screen PregameSplash e2e_click "${END_REMATCH[@]}"
 e2e_click "${SETUP_MIRROR[@]}"
-to_screen GameQuickSingle e2e_click "${SETUP_START[@]}"
+e2e_to_screen GameQuickSingle e2e_click "${SETUP_START[@]}"
 roll
 e2e_window_screenshot "$artifacts/mirrored.png"
-to_screen 0Launch e2e_key Escape
+e2e_to_screen 0Launch e2e_key Escape
 
 # The bilingual mode (the mirrored view stays on from the last game).
-to_screen PregameSplash e2e_click "${LAUNCH_QUICK[@]}"
+e2e_to_screen PregameSplash e2e_click "${LAUNCH_QUICK[@]}"
 e2e_click "${SETUP_LANGMODE[@]}"
 e2e_window_screenshot "$artifacts/setup-bilingual.png"
-to_screen GameQuickSingle e2e_click "${SETUP_START[@]}"
+e2e_to_screen GameQuickSingle e2e_click "${SETUP_START[@]}"
 roll
 e2e_window_screenshot "$artifacts/bilingual.png"
 
