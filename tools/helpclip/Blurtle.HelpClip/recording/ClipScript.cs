@@ -72,7 +72,9 @@ internal sealed class ClipScript
                 Size = SizeOf(rest);
                 break;
             case "seed":
-                Seed = int.Parse(rest, CultureInfo.InvariantCulture);
+                Seed = int.TryParse(rest, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)
+                    ? seed
+                    : throw new FormatException($"\"{rest}\" is not a whole number");
                 break;
             case "say" when rest.Length > 0:
                 Steps.Add(new ClipStep(ClipStepKind.Say, rest, 0));
