@@ -4,12 +4,14 @@ using Blurtle.Content;
 using Blurtle.Desktop.Config;
 using Blurtle.Desktop.Logging;
 using Blurtle.Desktop.Rendering;
+using Blurtle.Desktop.Sound;
 using Blurtle.Desktop.Text;
 using Blurtle.Desktop.Video;
 using Blurtle.Desktop.Windowing;
 using Blurtle.Platform.Device;
 using Blurtle.Platform.Engine;
 using Blurtle.Platform.FileStore;
+using Blurtle.Platform.Sound;
 using Blurtle.Platform.Video;
 using Blurtle.Shell;
 using Raylib_cs;
@@ -182,6 +184,8 @@ public static class Program
         }
         finally
         {
+            // Sounds go before the device they play on.
+            (prepared?.Runtime.Engine.Services.Find<ISoundOutput>() as IDisposable)?.Dispose();
             AudioDevice.Close();
             fonts?.Dispose();
             prepared?.Dispose();
@@ -209,6 +213,8 @@ public static class Program
         // The launch screen is built at the first frame, so the help video's player is in place for it.
         runtime.Engine.Services.Set<IVideoPlayerFactory>(new RaylibVideoPlayerFactory());
         runtime.Engine.Services.Set<IClipboard>(new RaylibClipboard());
+        // The effects are made and the device opened only when a screen first wants sound.
+        runtime.Engine.Services.Set<ISoundOutput>(new RaylibSoundOutput());
         // At the table a fault in one handler is logged and the game goes on.
         runtime.Engine.ContinueAfterErrors = true;
         // A big content cache is decoded on a worker while the launch screen shows; the gate holds its buttons.

@@ -51,6 +51,9 @@ public sealed class LetterSelection : Component
     /// <summary>Raised when a tap starts a roll.</summary>
     public event Action? RollStarted;
 
+    /// <summary>Raised at each flicker step that shows a letter.</summary>
+    public event Action? FlickerStepped;
+
     /// <summary>Raised when a roll's final letter is on the card.</summary>
     public event Action? LetterLanded;
 
@@ -198,6 +201,7 @@ public sealed class LetterSelection : Component
                 text.CrossFadeAlpha(1, 0);
             }
         }
+        FlickerStepped?.Invoke();
     }
 
     /// <summary>The end of a calm roll: the picked letter fades in where the last one faded out.</summary>

@@ -5,7 +5,7 @@ namespace Blurtle.Play;
 
 /// <summary>
 /// What the play screen adds for the table beyond the cards themselves: on each letter card the re-roll
-/// control and the round timer. Built after the cards, into them, so that each half's controls turn with
+/// control and the round timer, beside each way home the sound switch, and the screen's sounds. Built after the cards, into them, so that each half's controls turn with
 /// its cards.
 /// </summary>
 internal static class TableControls
@@ -35,7 +35,24 @@ internal static class TableControls
         }
         reroll.Controls = controls;
         timer.Faces = faces;
+
+        var sounds = canvas.AddComponent<PlaySounds>();
+        sounds.letters = letters;
+        sounds.timer = timer;
+        SoundSwitch(canvas, "", 360, 30, 110);
+        SoundSwitch(canvas, "Near", 85, 130, 90);
+        SoundSwitch(canvas, "Far", 85, 130, 90);
         return (reroll, timer);
+    }
+
+    /// <summary>The sound switch beside a view's way home, in the same group, so it turns with its half.</summary>
+    private static void SoundSwitch(GameObject canvas, string side, float x, float y, float size)
+    {
+        var home = canvas.Find("Home" + side) ?? throw new InvalidOperationException("No home button " + side);
+        var button = Ui.IconButton(home.Parent!, "Sound" + side, "icon:sound", 0, 0, x, y, size, Color.White);
+        var sound = button.gameObject.AddComponent<SoundButton>();
+        sound.icon = button.gameObject.Find("Icon")!.GetRequired<Image>();
+        button.onClick.AddListener(sound.Toggle);
     }
 
     private static RoundTimerFace TimerFace(GameObject card, string side, Vec2 size, float button, float margin, RoundTimer timer)

@@ -48,6 +48,7 @@ public sealed class GameRuntime
             () => settings.Keys().Count(SPlayerPrefs.IsStoredName));
         SPlayerPrefs.Configure(settings, device.UniqueIdentifier, secrets);
         ComfortSettings.DesktopPrefersReducedMotion = () => device.PrefersReducedMotion;
+        TableSettingRows.Register();
         Screens.Register(engine);
         engine.Scenes.LoadScene(ScreenNames.Launch);
         return new GameRuntime(engine, options);

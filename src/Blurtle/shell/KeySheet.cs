@@ -18,6 +18,7 @@ public sealed class KeySheet : Component
         new("SheetReroll", "R", "X"),
         new("SheetNext", "@SheetKeysNext", "@SheetPadNext"),
         new("SheetPause", "P · B · .", "Start"),
+        new("SheetMute", "M", "—"),
         new("SheetBack", "Esc", "B"),
         new("SheetFullscreen", "F11", "—"),
         new("SheetHelp", "? · F1", "—"),
@@ -39,6 +40,7 @@ public sealed class KeySheet : Component
         var scaler = root.AddComponent<CanvasScaler>();
         root.AddComponent<CanvasScale>().cs = scaler;
         var keys = root.AddComponent<KeySheet>();
+        root.AddComponent<MuteKey>();
 
         var panel = root.CreateChild("KeySheet");
         panel.Rect.Stretch();

@@ -25,6 +25,7 @@ public sealed class TextBoxKeysTests
         }
         Assert.Equal("R?", field!.text);
         Assert.False(h.Find("KeySheet").ActiveSelf);
+        Assert.False(Blurtle.State.SoundBoard.Of(h.Engine).Muted);
         Assert.Equal(ScreenNames.Custom, h.ActiveScene);
         Assert.Same(field, h.Engine.Input.Focused);
     }

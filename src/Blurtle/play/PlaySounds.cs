@@ -1,0 +1,53 @@
+using Blurtle.Platform.Engine;
+using Blurtle.Platform.Sound;
+using Blurtle.State;
+
+namespace Blurtle.Play;
+
+/// <summary>The play screen's sounds: the flicker's steps, the landing letter, the timer's last seconds and its buzzer.</summary>
+public sealed class PlaySounds : Component
+{
+    public LetterSelection? letters;
+    public RoundTimer? timer;
+
+    private SoundBoard? _board;
+
+    protected internal override void Start()
+    {
+        _board = SoundBoard.Of(Engine);
+        // Opened as the screen opens (its cards fade in meanwhile) rather than at the first flicker step.
+        _board.Prepare();
+        if (letters != null)
+        {
+            letters.FlickerStepped += OnStep;
+            letters.LetterLanded += OnLanded;
+        }
+        if (timer != null)
+        {
+            timer.Ticked += OnTick;
+            timer.Expired += OnExpired;
+        }
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (letters != null)
+        {
+            letters.FlickerStepped -= OnStep;
+            letters.LetterLanded -= OnLanded;
+        }
+        if (timer != null)
+        {
+            timer.Ticked -= OnTick;
+            timer.Expired -= OnExpired;
+        }
+    }
+
+    private void OnStep() => _board?.Play(SoundEffect.FlickerStep);
+
+    private void OnLanded() => _board?.Play(SoundEffect.Landing);
+
+    private void OnTick(int secondsLeft) => _board?.Play(SoundEffect.Tick);
+
+    private void OnExpired() => _board?.Play(SoundEffect.Buzzer);
+}
