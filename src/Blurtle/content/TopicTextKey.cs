@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Blurtle.Localization;
 
 namespace Blurtle.Content;
 
@@ -12,7 +13,7 @@ public static class TopicTextKey
     public static string For(string text)
     {
         var sb = new StringBuilder(text.Length);
-        foreach (char c in text.Normalize(NormalizationForm.FormD))
+        foreach (char c in LetterForms.Decompose(text))
         {
             var category = CharUnicodeInfo.GetUnicodeCategory(c);
             if (char.IsLetterOrDigit(c))

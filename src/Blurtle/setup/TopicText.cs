@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Blurtle.Localization;
 
 namespace Blurtle.Setup;
 
@@ -48,7 +49,7 @@ public static class TopicText
             }
             sb.Append(c);
         }
-        return sb.ToString().Normalize(NormalizationForm.FormC);
+        return LetterForms.Compose(sb.ToString());
     }
 
     /// <summary>A finished topic: cleaned and trimmed; empty means there is no topic.</summary>
