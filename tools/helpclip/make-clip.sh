@@ -1,10 +1,13 @@
 #!/usr/bin/env bash
-# Makes the how-to-play clip, src/Blurtle/Resources/video/help.blclip, from the game's own drawing:
+# Makes the how-to-play clips, one per language, from the game's own drawing: help.blclip (English,
+# and the one played where a language has none), help-RU.blclip and help-ES.blclip in
+# src/Blurtle/Resources/video, from help-round.clip, help-round.ru.clip and help-round.es.clip:
 # the clip maker (Blurtle.HelpClip, beside this script) plays the round scripted in help-round.clip
 # with the desktop program's renderer and fonts, in a real window under a virtual display, a fixed
 # step of game time per picture; espeak-ng speaks the script's lines over a tune the maker makes,
 # and the clip is written with its pictures (PNG) and sound track (Ogg Vorbis).
-#   tools/helpclip/make-clip.sh [extra recorder options, e.g. --frames DIR --wav FILE]
+#   tools/helpclip/make-clip.sh [EN|RU|ES ...] [-- extra recorder options, e.g. --frames DIR --wav FILE]
+# With no language given, all three are made.
 # BLURTLE_HELPCLIP_DLL: use this build of the clip maker instead of building one.
 set -euo pipefail
 root=$(cd "$(dirname "$0")/../.." && pwd)
@@ -35,5 +38,23 @@ if [ -z "$dll" ]; then
   dll="$art/bin/Blurtle.HelpClip/release/Blurtle.HelpClip.dll"
 fi
 
-xvfb-run -a -s "-screen 0 1280x720x24 -noreset" \
-  dotnet "$dll" --script tools/helpclip/help-round.clip --out src/Blurtle/Resources/video/help.blclip "$@"
+languages=()
+while [ "$#" -gt 0 ] && [ "$1" != "--" ]; do
+  case "$1" in
+    EN|RU|ES) languages+=("$1") ;;
+    *) echo "make-clip: unknown language $1 (EN, RU or ES)" >&2; exit 2 ;;
+  esac
+  shift
+done
+[ "${1:-}" = "--" ] && shift
+[ "${#languages[@]}" -gt 0 ] || languages=(EN RU ES)
+
+for language in "${languages[@]}"; do
+  case "$language" in
+    EN) script=help-round.clip; clip=help.blclip ;;
+    RU) script=help-round.ru.clip; clip=help-RU.blclip ;;
+    ES) script=help-round.es.clip; clip=help-ES.blclip ;;
+  esac
+  xvfb-run -a -s "-screen 0 1280x720x24 -noreset" \
+    dotnet "$dll" --script "tools/helpclip/$script" --out "src/Blurtle/Resources/video/$clip" "$@"
+done

@@ -2,16 +2,19 @@ using Blurtle.Localization;
 using Blurtle.Platform.Engine;
 using Blurtle.Platform.Video;
 using Blurtle.Shell.UI;
+using Blurtle.State;
 
 namespace Blurtle.Shell;
 
 /// <summary>
 /// The how-to-play panel over the launch screen: the video of a round with play and pause, sound on and
 /// off and a seek bar, the link to the video online, and the rules beside it. Opening the panel plays the
-/// video from where it was; closing it pauses, so nothing plays unseen.
+/// video from where it was; closing it pauses, so nothing plays unseen. The video is the one made in the
+/// interface language (the English one where a language has none), and it follows a change of language.
 /// </summary>
 public sealed class HowToPlayPanel : Component
 {
+    /// <summary>The English clip, played too where a language has no clip of its own ("help-RU" and so on).</summary>
     public const string ClipName = "help";
     public const string PlaySprite = "icon:play";
     public const string PauseSprite = "icon:pause";
@@ -34,11 +37,28 @@ public sealed class HowToPlayPanel : Component
     /// <summary>The icon of the play button: pause while playing, play otherwise.</summary>
     public Image? playIcon;
 
+    /// <summary>The name of the clip the player has.</summary>
+    public string ClipShown { get; private set; } = ClipName;
+
+    private IVideoPlayerFactory? _clips;
+    private string? _language;
+    private VideoSurface? _surface;
+    private VideoProgressBar? _bar;
+
+    /// <summary>The clip for a language: its own when there is one, else the English one.</summary>
+    public static string ClipFor(string? language, IVideoPlayerFactory clips)
+    {
+        var own = $"{ClipName}-{language}";
+        return language is { Length: > 0 } && language != "EN" && clips.Has(own) ? own : ClipName;
+    }
+
     /// <summary>Builds the panel, hidden, and has <paramref name="openButton"/> open it.</summary>
     public static GameObject Build(GameObject canvas, Button openButton)
     {
         var engine = canvas.Engine;
-        var player = (engine.Services.Find<IVideoPlayerFactory>() ?? new SilentVideoPlayerFactory()).Open(ClipName);
+        var clips = engine.Services.Find<IVideoPlayerFactory>() ?? new SilentVideoPlayerFactory();
+        var clipName = ClipFor(GameControl.control?.GetCurrentLanguage(), clips);
+        var player = clips.Open(clipName);
 
         var panel = canvas.CreateChild("HowToPlayPanel");
         panel.Rect.Stretch();
@@ -77,7 +97,7 @@ public sealed class HowToPlayPanel : Component
         mutedIcon.gameObject.Rect.Stretch(96 * 0.12f, 96 * 0.12f, 96 * 0.12f, 96 * 0.12f);
         muted.SetActive(false);
         sound.onClick.AddListener(() => controller.AudioOnOff(muted));
-        BuildSeekBar(controls, player);
+        var bar = BuildSeekBar(controls, player);
 
         var link = panel.AddComponent<YoutubeURLLink>();
         Ui.Button(card, "SeeVideo", "SeeVideo", 0, 1, Margin, -30, 420, 90, ButtonStyle.Secondary).onClick.AddListener(link.YoutubeLink);
@@ -94,7 +114,7 @@ public sealed class HowToPlayPanel : Component
         close.onClick.AddListener(() =>
         {
             controller.Close();
-            player.Pause();
+            controller.vp?.Pause();
         });
         Ui.EscapePresses(panel, close);
 
@@ -106,11 +126,19 @@ public sealed class HowToPlayPanel : Component
         var self = panel.AddComponent<HowToPlayPanel>();
         self.controller = controller;
         self.playIcon = play.gameObject.Find("Icon")?.GetComponent<Image>();
+        self.ClipShown = clipName;
+        self._language = GameControl.control?.GetCurrentLanguage();
+        self._clips = clips;
+        self._surface = surface;
+        self._bar = bar;
 
         openButton.onClick.AddListener(() =>
         {
+            // The language may have changed since the clip was chosen (on the first screen it is chosen
+            // before the stored language is read).
+            self.FollowLanguage();
             controller.Open();
-            player.Play();
+            controller.vp?.Play();
         });
         panel.SetActive(false);
         return panel;
@@ -118,6 +146,7 @@ public sealed class HowToPlayPanel : Component
 
     protected internal override void Update()
     {
+        FollowLanguage();
         if (controller?.vp is not { } vp || playIcon == null)
         {
             return;
@@ -130,7 +159,43 @@ public sealed class HowToPlayPanel : Component
         }
     }
 
-    private static void BuildSeekBar(GameObject controls, IVideoPlayer player)
+    /// <summary>Swaps in the clip of the interface language when it is not the one shown; playing and sound stay as they were.</summary>
+    public void FollowLanguage()
+    {
+        if (_clips == null || _surface == null || controller == null)
+        {
+            return;
+        }
+        var language = GameControl.control?.GetCurrentLanguage();
+        if (language == _language)
+        {
+            return;
+        }
+        _language = language;
+        var wanted = ClipFor(language, _clips);
+        if (wanted == ClipShown)
+        {
+            return;
+        }
+        var old = controller.vp;
+        var playing = old?.isPlaying == true;
+        var muted = old?.GetDirectAudioMute(0) == true;
+        var next = _clips.Open(wanted);
+        next.SetDirectAudioMute(0, muted);
+        _surface.Show(next);
+        controller.vp = next;
+        if (_bar != null)
+        {
+            _bar.videoPlayer = next;
+        }
+        ClipShown = wanted;
+        if (playing)
+        {
+            next.Play();
+        }
+    }
+
+    private static VideoProgressBar BuildSeekBar(GameObject controls, IVideoPlayer player)
     {
         var bar = Ui.Box(controls, "SeekBar", 1, 0.5f, 0, 0, VideoWidth - 240, 56);
         var track = bar.AddComponent<Image>();
@@ -143,7 +208,9 @@ public sealed class HowToPlayPanel : Component
         image.CornerRadius = 28;
         image.FillHorizontal = true;
         image.fillAmount = 0;
-        fill.AddComponent<VideoProgressBar>().videoPlayer = player;
+        var progress = fill.AddComponent<VideoProgressBar>();
+        progress.videoPlayer = player;
+        return progress;
     }
 
     /// <summary>A small button in the card's corner that wipes the stored settings; only with --debug.</summary>

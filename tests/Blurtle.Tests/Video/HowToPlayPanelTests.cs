@@ -8,13 +8,74 @@ namespace Blurtle.Tests.Video;
 
 public sealed class HowToPlayPanelTests
 {
-    private static Harness.Harness Start(out TinyClipFactory clips, GameOptions? options = null)
+    private static Harness.Harness Start(out TinyClipFactory clips, GameOptions? options = null, string? language = null, HashSet<string>? available = null)
     {
-        var factory = new TinyClipFactory(frames: 300, fps: 30);
+        var factory = new TinyClipFactory(frames: 300, fps: 30) { Available = available };
         clips = factory;
-        var h = Harness.Harness.Start(options, beforeFirstFrame: run => run.Engine.Services.Set<IVideoPlayerFactory>(factory));
+        var h = Harness.Harness.Start(options, beforeFirstFrame: run =>
+        {
+            run.Engine.Services.Set<IVideoPlayerFactory>(factory);
+            if (language != null)
+            {
+                SPlayerPrefs.SetInt(LanguageSelector.MainKey, language switch { "RU" => 1, "ES" => 2, _ => 0 });
+            }
+        });
         h.Advance(0.1);
         return h;
+    }
+
+    [Theory]
+    [InlineData("EN", "help")]
+    [InlineData("RU", "help-RU")]
+    [InlineData("ES", "help-ES")]
+    public void The_panel_plays_the_clip_made_in_the_interface_language(string language, string clip)
+    {
+        using var h = Start(out var clips, language: language);
+
+        h.Tap("HowToPlay");
+
+        var (name, player) = clips.Opened[^1];
+        Assert.Equal(clip, name);
+        Assert.True(player.isPlaying);
+        Assert.Same(player, h.Engine.Services.Get<VideoSurfaces>().Find(HowToPlayPanel.ClipName));
+        Assert.All(clips.Opened.SkipLast(1), older => Assert.True(older.Player.Disposed));
+    }
+
+    [Fact]
+    public void A_language_without_a_clip_of_its_own_gets_the_english_one()
+    {
+        using var h = Start(out var clips, language: "RU", available: ["help", "help-ES"]);
+
+        h.Tap("HowToPlay");
+
+        Assert.Equal("help", clips.Opened[^1].Name);
+        Assert.True(clips.Opened[^1].Player.isPlaying);
+    }
+
+    [Fact]
+    public void Changing_the_language_with_the_panel_open_swaps_the_clip_and_keeps_it_playing_and_muted()
+    {
+        using var h = Start(out var clips);
+        h.Tap("HowToPlay");
+        h.Tap("Sound");
+        var english = clips.Opened[^1].Player;
+        Assert.True(english.GetDirectAudioMute(0));
+
+        h.Tap("MainLanguage");
+        h.Frames(1);
+
+        var (name, russian) = clips.Opened[^1];
+        Assert.Equal("help-RU", name);
+        Assert.True(english.Disposed);
+        Assert.True(russian.isPlaying);
+        Assert.True(russian.GetDirectAudioMute(0));
+        Assert.True(h.Find("Muted").ActiveSelf);
+        // The seek bar and the play button work the new clip.
+        h.Tap("PlayPause");
+        Assert.False(russian.isPlaying);
+        var bar = h.Engine.ScreenRect(h.Find("Progress"));
+        h.TapAt(new Vec2(bar.X + (bar.Width * 0.5f), bar.Center.Y));
+        Assert.Equal(150, russian.frame);
     }
 
     [Fact]

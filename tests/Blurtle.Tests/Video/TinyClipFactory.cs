@@ -7,6 +7,11 @@ internal sealed class TinyClipFactory(int frames, uint fps = 30) : IVideoPlayerF
 {
     public List<(string Name, TrackedPlayer Player)> Opened { get; } = new();
 
+    /// <summary>The clip names there are; null: every name.</summary>
+    public HashSet<string>? Available { get; init; }
+
+    public bool Has(string clipName) => Available?.Contains(clipName) ?? true;
+
     public IVideoPlayer Open(string clipName)
     {
         var player = new TrackedPlayer(TinyClip.Player(frames, fps));

@@ -5,13 +5,20 @@ namespace Blurtle.HelpClip.Tests;
 
 public sealed class ClipScriptTests
 {
-    [Fact]
-    public void The_help_round_script_reads_whole()
+    [Theory]
+    [InlineData("help-round.clip", "EN", "en-us")]
+    [InlineData("help-round.ru.clip", "RU", "ru")]
+    [InlineData("help-round.es.clip", "ES", "es")]
+    public void Each_help_round_script_reads_whole_and_plays_the_same_round_in_its_language(string file, string language, string voice)
     {
-        var script = ClipScript.Parse(File.ReadAllText(HelpRoundScript()));
+        var script = ClipScript.Parse(File.ReadAllText(HelpRoundScript(file)));
+        var english = ClipScript.Parse(File.ReadAllText(HelpRoundScript("help-round.clip")));
         Assert.Equal((10, (1280, 720), (640, 360), 7), (script.Fps, script.Window, script.Size, script.Seed));
+        Assert.Equal((language, voice), (script.Language, script.Voice));
         Assert.Contains(script.Steps, s => s.Kind == ClipStepKind.Tap && s.Text == "Start");
-        Assert.NotEmpty(script.Lines);
+        // The same taps and waits in the same order; only the spoken lines differ.
+        Assert.Equal(english.Steps.Select(s => (s.Kind, s.Kind == ClipStepKind.Say ? "" : s.Text, s.Seconds)), script.Steps.Select(s => (s.Kind, s.Kind == ClipStepKind.Say ? "" : s.Text, s.Seconds)));
+        Assert.Equal(english.Lines.Count(), script.Lines.Count());
     }
 
     [Fact]
@@ -41,6 +48,7 @@ public sealed class ClipScriptTests
     [InlineData("say", "Unknown command")]
     [InlineData("caption left", "Unknown command")]
     [InlineData("jump Start", "Unknown command")]
+    [InlineData("language FR", "Unknown command")]
     public void A_bad_line_is_refused_with_its_number_and_what_is_wrong(string line, string reason)
     {
         var e = Assert.Throws<FormatException>(() => ClipScript.Parse("fps 10\n" + line + "\n"));
@@ -48,6 +56,6 @@ public sealed class ClipScriptTests
         Assert.Contains(reason, e.Message);
     }
 
-    private static string HelpRoundScript([CallerFilePath] string here = "") =>
-        Path.Combine(Path.GetDirectoryName(here)!, "..", "help-round.clip");
+    private static string HelpRoundScript(string file, [CallerFilePath] string here = "") =>
+        Path.Combine(Path.GetDirectoryName(here)!, "..", file);
 }

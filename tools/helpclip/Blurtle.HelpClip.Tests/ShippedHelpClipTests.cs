@@ -4,13 +4,18 @@ using Blurtle.Shell;
 
 namespace Blurtle.HelpClip.Tests;
 
-/// <summary>The clip the game ships is what this tool makes: a round with its sound, in whole pictures.</summary>
+/// <summary>The clips the game ships are what this tool makes: a round with its sound, in whole pictures, one per language.</summary>
 public sealed class ShippedHelpClipTests
 {
-    [Fact]
-    public void The_help_clip_is_a_round_of_20_to_40_seconds_with_its_sound_on_track_0()
+    private static readonly string[] Names = [HowToPlayPanel.ClipName, HowToPlayPanel.ClipName + "-RU", HowToPlayPanel.ClipName + "-ES"];
+
+    public static TheoryData<string> Clips => new(Names);
+
+    [Theory]
+    [MemberData(nameof(Clips))]
+    public void The_help_clip_is_a_round_of_20_to_40_seconds_with_its_sound_on_track_0(string name)
     {
-        using var clip = ShippedClips.Open(HowToPlayPanel.ClipName);
+        using var clip = ShippedClips.Open(name);
         Assert.NotNull(clip);
         Assert.InRange(clip.Duration, 20, 40);
         Assert.Equal(ClipImageFormat.Png, clip.ImageFormat);
@@ -27,10 +32,11 @@ public sealed class ShippedHelpClipTests
         Assert.InRange(samples / (double)rate, clip.Duration - 0.2, clip.Duration + 0.2);
     }
 
-    [Fact]
-    public void Every_picture_of_the_help_clip_is_a_whole_png_of_the_clips_size()
+    [Theory]
+    [MemberData(nameof(Clips))]
+    public void Every_picture_of_the_help_clip_is_a_whole_png_of_the_clips_size(string name)
     {
-        using var clip = ShippedClips.Open(HowToPlayPanel.ClipName)!;
+        using var clip = ShippedClips.Open(name)!;
         var pictures = Enumerable.Range(0, (int)clip.FrameCount)
             .GroupBy(i => clip.FrameOffset(i))
             .Select(g => g.First())
@@ -41,6 +47,24 @@ public sealed class ShippedHelpClipTests
         {
             var (width, height, _, _) = PngTestDecoder.Decode(clip.ReadFrame(frame));
             Assert.Equal((clip.Width, clip.Height), (width, height));
+        }
+    }
+
+    [Fact]
+    public void Each_language_has_its_own_narration_and_pictures()
+    {
+        var clips = Names.Select(n => ShippedClips.Open(n)!).ToList();
+        try
+        {
+            var sounds = clips.Select(c => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(c.ReadAudio(0)))).ToList();
+            Assert.Equal(sounds.Count, sounds.Distinct().Count());
+            // The first picture shows the launch screen with the first caption, in each clip's language.
+            var firsts = clips.Select(c => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(c.ReadFrame(0)))).ToList();
+            Assert.Equal(firsts.Count, firsts.Distinct().Count());
+        }
+        finally
+        {
+            clips.ForEach(c => c.Dispose());
         }
     }
 }

@@ -8,4 +8,7 @@ public interface IVideoPlayerFactory
 {
     /// <summary>A player of the shipped clip of that name; an unprepared one when the clip cannot be read.</summary>
     IVideoPlayer Open(string clipName);
+
+    /// <summary>Whether there is a clip of that name to open.</summary>
+    bool Has(string clipName) => ShippedClips.Names.Contains(clipName, StringComparer.Ordinal);
 }

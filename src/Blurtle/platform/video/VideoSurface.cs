@@ -36,6 +36,30 @@ public sealed class VideoSurface : Component
         surfaces.Register(surfaceName, player);
     }
 
+    /// <summary>Shows another player here in place of the one shown, which goes.</summary>
+    public void Show(IVideoPlayer next)
+    {
+        if (ReferenceEquals(next, player))
+        {
+            return;
+        }
+        var surfaces = Engine.Services.Find<VideoSurfaces>();
+        if (player != null)
+        {
+            surfaces?.Unregister(surfaceName, player);
+            player.Dispose();
+        }
+        player = next;
+        _lastShown = -2;
+        if (surfaces == null)
+        {
+            surfaces = new VideoSurfaces();
+            Engine.Services.Set(surfaces);
+        }
+        surfaces.Register(surfaceName, next);
+        Engine.MarkDirty();
+    }
+
     protected internal override void Update()
     {
         if (player == null)

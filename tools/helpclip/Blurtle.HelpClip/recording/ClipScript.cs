@@ -9,6 +9,7 @@ namespace Blurtle.HelpClip.Recording;
 /// window WxH         size of the window the game is drawn in (default 1280x720)
 /// size WxH           size of the clip's pictures (default 640x360)
 /// seed N             the game's random seed, so every recording is the same (default 7)
+/// language CODE      the game's language and the speaking voice: EN, RU or ES (default EN)
 /// say TEXT           shows TEXT as a caption and speaks it
 /// caption off        hides the caption
 /// caption top        puts the caption over the top of the screen (bottom: back down)
@@ -26,6 +27,17 @@ internal sealed class ClipScript
     public (int Width, int Height) Size { get; private set; } = (640, 360);
 
     public int Seed { get; private set; } = 7;
+
+    /// <summary>The language the game is shown in and the lines are spoken in.</summary>
+    public string Language { get; private set; } = "EN";
+
+    /// <summary>The espeak-ng voice for <see cref="Language"/>.</summary>
+    public string Voice => Language switch
+    {
+        "RU" => "ru",
+        "ES" => "es",
+        _ => "en-us",
+    };
 
     public List<ClipStep> Steps { get; } = new();
 
@@ -75,6 +87,9 @@ internal sealed class ClipScript
                 Seed = int.TryParse(rest, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)
                     ? seed
                     : throw new FormatException($"\"{rest}\" is not a whole number");
+                break;
+            case "language" when rest is "EN" or "RU" or "ES":
+                Language = rest;
                 break;
             case "say" when rest.Length > 0:
                 Steps.Add(new ClipStep(ClipStepKind.Say, rest, 0));

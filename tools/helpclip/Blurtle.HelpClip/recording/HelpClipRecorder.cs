@@ -69,7 +69,7 @@ internal static class HelpClipRecorder
         var speech = new Dictionary<string, float[]>(StringComparer.Ordinal);
         foreach (var line in script.Lines)
         {
-            speech[line] = speech.GetValueOrDefault(line) ?? SpeechSynth.Speak(line, Soundtrack.SampleRate);
+            speech[line] = speech.GetValueOrDefault(line) ?? SpeechSynth.Speak(line, Soundtrack.SampleRate, script.Voice);
         }
 
         var files = FontLocator.Find(font) ?? throw new InvalidOperationException($"No usable font: {FontLocator.InstallHint}");
@@ -88,7 +88,8 @@ internal static class HelpClipRecorder
             Directory.CreateDirectory(data);
             var runtime = GameRuntime.Create(
                 new GameOptions { Offline = true, DataDir = data },
-                new HeadlessDevice { SystemLanguage = "en" },
+                // A first run takes the device's language: the screens come up in the script's.
+                new HeadlessDevice { SystemLanguage = script.Language.ToLowerInvariant() },
                 new DataFolderFileStore(data),
                 JsonFileSettings.InMemory(),
                 Raylib.GetRenderWidth(),
