@@ -163,6 +163,23 @@ public sealed class PlayCuesTests
         Assert.Equal(PlayCues.FlickerCard, card.color);
     }
 
+    [Fact]
+    public void A_players_own_topic_in_bilingual_mode_lands_its_one_letter_on_both_halves_with_the_pop()
+    {
+        using var p = PlayHarness.Start(Content());
+        p.Open(new PlaySettings { Bilingual = true, Sub = "RU", CustomGame = true, Packs = ["Custom"], CustomFile = "Rivers", TopicsToPlay = 1 });
+        Assert.Equal("Rivers", p.TopicSlot(1));
+        var halves = new[] { p.Letters.TbxLetterSingleText[1], p.Letters.TbxLetterSingleText[2] };
+        var size = halves[0].FontSize;
+
+        p.TapLetter();
+        p.H.Advance(LetterSelection.FinalPickDelay + 0.02, 0.01f);
+
+        Assert.Equal(halves[0].text, halves[1].text);
+        Assert.Contains(halves[0].text, "ABCDEFGH");
+        Assert.All(halves, letter => Assert.True(letter.FontSize > size * 1.15f, $"no landing on {letter.gameObject.Name}"));
+    }
+
     [Theory]
     [InlineData("EN", "RU")]
     [InlineData("ES", "EN")]
