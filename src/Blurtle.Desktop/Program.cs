@@ -291,5 +291,6 @@ public static class Program
         options.DataDir = string.IsNullOrWhiteSpace(options.DataDir) ? null : Path.GetFullPath(options.DataDir);
         options.Font = string.IsNullOrWhiteSpace(options.Font) ? null : Path.GetFullPath(options.Font);
         desktop.Screenshot = string.IsNullOrWhiteSpace(desktop.Screenshot) ? null : Path.GetFullPath(desktop.Screenshot);
+        desktop.DumpLayout = string.IsNullOrWhiteSpace(desktop.DumpLayout) ? null : Path.GetFullPath(desktop.DumpLayout);
     }
 }

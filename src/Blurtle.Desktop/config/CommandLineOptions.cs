@@ -26,6 +26,7 @@ internal static class CommandLineOptions
         new("--debug", "Debug", null, "show the debug control that clears every stored setting"),
         new("--screenshot", "Screenshot", "PATH", "save a PNG of the window when ready (or after --screenshot-after)"),
         new("--screenshot-after", "ScreenshotAfter", "SECONDS", "take the --screenshot this many seconds after start", IsSeconds),
+        new("--dump-layout", "DumpLayout", "FILE", "write the screen's widgets (name, kind, rectangle, enabled, text) to FILE as JSON whenever the screen changes or comes to rest", IsFolder, "a file path, not an empty one"),
         new("--quit-after-first-frame", "QuitAfterFirstFrame", null, "draw one frame and exit (start-up measurements)"),
     ];
 

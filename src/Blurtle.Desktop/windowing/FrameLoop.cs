@@ -75,6 +75,7 @@ internal sealed class FrameLoop
         var busy = true;
         var trace = new FrameTrace(Environment.GetEnvironmentVariable("BLURTLE_FRAME_TRACE") == "1");
         var settle = new SettleTrace(Environment.GetEnvironmentVariable(SettleTrace.Variable) == "1");
+        var dump = new LayoutDumpFile(_desktop.DumpLayout);
 
         while (true)
         {
@@ -127,6 +128,8 @@ internal sealed class FrameLoop
                 }
                 if (engine.IsAtRest)
                 {
+                    // The dump first: a script that waits for the rest then reads the screen as it is.
+                    dump.AtRest(engine);
                     settle.AtRest();
                 }
                 polled = _idle.Rest(RestSpan(untilWork, sinceStep, shotPending));
@@ -158,6 +161,7 @@ internal sealed class FrameLoop
             if (hadInput || changed || !engine.IsAtRest)
             {
                 settle.Active();
+                dump.Active();
             }
             var shotNow = shotPending && ShotDue(readySeen, framesDrawn);
             var drew = false;
@@ -174,6 +178,7 @@ internal sealed class FrameLoop
                 polled = true;
                 drew = true;
                 redraw = false;
+                dump.Drawn(engine);
                 if (++framesDrawn == 1)
                 {
                     Log.Line($"First frame in {ProcessClock.Milliseconds:F0} ms");

@@ -140,6 +140,44 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("yes please", run.Errors);
     }
 
+    [Fact]
+    public async Task The_layout_dump_lists_the_launch_screen_by_name_inside_the_window()
+    {
+        var dll = RequireDisplayAndGame();
+        var dump = data.File("layout.json");
+
+        var run = await ProgramRun.GameOnDisplay(dll, ["--offline", "--data-dir", data.Path, "--quit-when-ready", "--window", "1280x720", "--dump-layout", dump]);
+
+        Assert.True(run.ExitCode == 0, run.Everything);
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(dump));
+        var root = json.RootElement;
+        Assert.Equal(("0Launch", 1280, 720), (root.GetProperty("screen").GetString(), root.GetProperty("width").GetInt32(), root.GetProperty("height").GetInt32()));
+        var widgets = root.GetProperty("widgets").EnumerateArray().ToDictionary(w => w.GetProperty("path").GetString()!);
+        foreach (var name in new[] { "QuickGame", "CustomGame", "HowToPlay", "MainLanguage" })
+        {
+            var widget = Assert.Single(widgets.Values, w => w.GetProperty("name").GetString() == name);
+            Assert.Equal("Button", widget.GetProperty("kind").GetString());
+            var rect = widget.GetProperty("rect");
+            var (x, y) = (rect.GetProperty("x").GetDouble(), rect.GetProperty("y").GetDouble());
+            Assert.True(x >= 0 && y >= 0 && x + rect.GetProperty("width").GetDouble() <= 1280 && y + rect.GetProperty("height").GetDouble() <= 720, $"{name} leaves the window");
+        }
+        // Written whole by a rename: no temporary file stays beside it.
+        Assert.Equal([dump], Directory.GetFiles(data.Path, "layout.json*"));
+    }
+
+    [Fact]
+    public async Task A_layout_dump_that_cannot_be_written_is_logged_and_the_game_plays_on()
+    {
+        var dll = RequireDisplayAndGame();
+        var dump = data.File(Path.Combine("no-such-folder", "layout.json"));
+
+        var run = await ProgramRun.GameOnDisplay(dll, ["--offline", "--data-dir", data.Path, "--quit-when-ready", "--dump-layout", dump]);
+
+        Assert.True(run.ExitCode == 0, run.Everything);
+        Assert.Contains($"Layout not written to {dump}", run.Errors);
+        Assert.Contains("Ready in", run.Errors);
+    }
+
     /// <summary>
     /// The launch screen has its background everywhere: a black corner means part of the window was
     /// never drawn, and a screen of one colour means nothing was drawn on it.

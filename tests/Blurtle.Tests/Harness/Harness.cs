@@ -168,6 +168,9 @@ public sealed class Harness : IDisposable
     public T Component<T>()
         where T : class => Engine.FindObjectOfType<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} live");
 
+    /// <summary>What is on screen now, widget by widget: the same list the window writes with --dump-layout.</summary>
+    public LayoutSnapshot Layout() => LayoutDump.Capture(Engine);
+
     /// <summary>The text shown by a label object (or by the first text under it).</summary>
     public string TextOf(string name)
     {

@@ -47,7 +47,8 @@ public sealed partial class SetupLayoutTests
         return cut;
     }
 
-    private static RectF Box(Harness.Harness h, string name) => h.Engine.ScreenRect(h.Find(name));
+    // Read from the layout dump, the list the end-to-end scripts find controls in.
+    private static RectF Box(Harness.Harness h, string name) => h.Layout().Single(name).Rect;
 
     private static bool Inside(RectF r, int width, int height) =>
         r.X >= -0.5f && r.Y >= -0.5f && r.Right <= width + 0.5f && r.Bottom <= height + 0.5f;

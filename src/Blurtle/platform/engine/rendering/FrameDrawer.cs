@@ -11,7 +11,7 @@ public static class FrameDrawer
         var caretOn = ((long)(engine.Time / Engine.CaretBlinkSeconds)) % 2 == 0;
         TreeWalker.Walk(engine, node =>
         {
-            if (node.Alpha <= 0.001f)
+            if (node.Alpha <= TreeWalker.InvisibleAlpha)
             {
                 return;
             }

@@ -9,6 +9,9 @@ public static class TreeWalker
     /// <summary>How visible a disabled widget stays: clearly there, clearly not for now.</summary>
     public const float DisabledOpacity = 0.45f;
 
+    /// <summary>At or below this opacity an object is not drawn at all.</summary>
+    public const float InvisibleAlpha = 0.001f;
+
     public static void Walk(Engine engine, Action<NodeInfo> visit)
     {
         foreach (var scene in engine.LoadedScenes)
