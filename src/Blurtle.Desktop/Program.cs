@@ -155,6 +155,10 @@ public static class Program
             Directory.SetCurrentDirectory(prepared.DataPath);
             window.Show(prepared.Size, prepared.SizeRequested, options.Fullscreen);
             using var renderer = new RaylibRenderer(fonts);
+            // The card's texts are re-broken for the viewing distance with the faces they are drawn in.
+            var (boldFace, fakeBold) = fonts.For(bold: true);
+            var drawnBold = fakeBold ? new FakeBoldMeasurer(renderer.Measurer) : (ITextMeasurer)new RaylibTextMeasurer(boldFace);
+            prepared.Runtime.Engine.Services.Set(new CardMeasure(renderer.Measurer, drawnBold, []));
             // Content the worker decoded while the window opened goes in now; the first step then counts the
             // time that has really passed since the game was built, so the start-up gate, which looks every
             // hundredth of a second, can open the buttons in the first frame drawn rather than the next.

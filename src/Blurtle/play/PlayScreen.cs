@@ -11,22 +11,27 @@ namespace Blurtle.Play;
 /// </summary>
 public static class PlayScreen
 {
-    // Sizes in the 1920 × 1080 reference canvas, chosen to be read from across a table.
-    public const float TopicTextSize = 110;
-    public const float MirrorTopicTextSize = 92;
+    // Sizes in the 1920 × 1080 reference canvas, chosen to be read from across a table (the topic's
+    // grow with the viewing distance).
+    public static float TopicTextSize => ViewingPreset.Laptop.TopicTextSize;
+    public static float MirrorTopicTextSize => ViewingPreset.Laptop.MirrorTopicTextSize;
     public const float LetterTextSize = 380;
     public const float MirrorLetterTextSize = 310;
 
     private const float CardRadius = 48;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, ViewingPreset.Current);
+
+    /// <summary>The screen sized for a viewing distance: its card texts grow with it.</summary>
+    public static void Build(Scene scene, ViewingPreset preset)
     {
-        var canvas = Ui.Canvas(scene, Theme.Night);
+        var canvas = Ui.Canvas(scene, Theme.Night, preset);
         // Space rolls and Enter moves on, as the hints say; Tab brings the focus ring up for the rest.
         Ui.FocusOf(canvas).KeepsOwnKeys = true;
         var nav = canvas.AddComponent<LoadSceneOnClick>();
 
         var topics = canvas.CreateChild("TopicSelection").AddComponent<TopicSelection>();
+        topics.ReBreakTopics = preset.Distance != ViewingPreset.Laptop.Distance;
         var letterObject = canvas.CreateChild("LetterSelection");
         var letters = letterObject.AddComponent<LetterSelection>();
         topics.VariablesInOtherScripts = letterObject;
@@ -41,9 +46,9 @@ public static class PlayScreen
         shortcuts.letters = letters;
         shortcuts.nav = nav;
 
-        var single = BuildSingle(canvas, topics, letters, nav);
-        var near = BuildMirrorHalf(canvas, "Near", far: false, topics, letters, nav);
-        var far = BuildMirrorHalf(canvas, "Far", far: true, topics, letters, nav);
+        var single = BuildSingle(canvas, preset, topics, letters, nav);
+        var near = BuildMirrorHalf(canvas, preset, "Near", far: false, topics, letters, nav);
+        var far = BuildMirrorHalf(canvas, preset, "Far", far: true, topics, letters, nav);
 
         topics.singleMode = single.Topic;
         topics.singleModeUI = single.Controls;
@@ -69,20 +74,20 @@ public static class PlayScreen
         (shortcuts.reroll, shortcuts.timer) = TableControls.Build(canvas, letters, topics);
     }
 
-    private static PlayView BuildSingle(GameObject canvas, TopicSelection topics, LetterSelection letters, LoadSceneOnClick nav)
+    private static PlayView BuildSingle(GameObject canvas, ViewingPreset preset, TopicSelection topics, LetterSelection letters, LoadSceneOnClick nav)
     {
         var topic = Ui.Box(canvas, "TopicSingle", 0, 0, 0, 0, 1920, 1080);
         var letter = Ui.Box(canvas, "LetterSingle", 0, 0, 0, 0, 1920, 1080);
         var controls = Ui.Box(canvas, "UISingle", 0, 0, 0, 0, 1920, 1080);
 
-        var topicParts = TopicCard(topic, "", 0, 0, 50, 170, 1190, 860, TopicTextSize, topics);
-        var letterParts = LetterCard(letter, "", 1, 0, -50, 170, 580, 860, LetterTextSize, letters);
+        var topicParts = TopicCard(topic, "", 0, 0, 50, 170, 1190, 860, preset.TopicTextSize, preset, topics);
+        var letterParts = LetterCard(letter, "", 1, 0, -50, 170, 580, 860, LetterTextSize, preset, letters);
         var round = Controls(controls, "", new RectBox(0, 0, 40, 30, 300, 110), new RectBox(1, 0, -40, 30, 300, 110), nav);
         return new PlayView(topic, letter, controls, topicParts, letterParts, round, Flag: null);
     }
 
     /// <summary>One half of the mirrored view: its own topic card, letter card, counter and way home.</summary>
-    private static PlayView BuildMirrorHalf(GameObject canvas, string side, bool far, TopicSelection topics, LetterSelection letters, LoadSceneOnClick nav)
+    private static PlayView BuildMirrorHalf(GameObject canvas, ViewingPreset preset, string side, bool far, TopicSelection topics, LetterSelection letters, LoadSceneOnClick nav)
     {
         // The three groups of a half share its rectangle, so each turns about the same centre.
         GameObject Half(string group)
@@ -98,8 +103,8 @@ public static class PlayScreen
         var letter = Half("LetterHalf");
         var controls = Half("UIHalf");
 
-        var topicParts = TopicCard(topic, side, 0, 0.5f, 250, 0, 1070, 480, MirrorTopicTextSize, topics);
-        var letterParts = LetterCard(letter, side, 1, 0.5f, -40, 0, 540, 480, MirrorLetterTextSize, letters);
+        var topicParts = TopicCard(topic, side, 0, 0.5f, 250, 0, 1070, 480, preset.MirrorTopicTextSize, preset, topics);
+        var letterParts = LetterCard(letter, side, 1, 0.5f, -40, 0, 540, 480, MirrorLetterTextSize, preset, letters);
         // The way home, the half's language (bilingual mode) and the counter share the column at the
         // half's outer edge.
         var round = Controls(controls, side, new RectBox(0, 0, 40, 30, 180, 100), new RectBox(0, 1, 40, -30, 180, 100), nav);
@@ -108,7 +113,7 @@ public static class PlayScreen
         return new PlayView(topic, letter, controls, topicParts, letterParts, round, flag);
     }
 
-    private static TopicCardParts TopicCard(GameObject parent, string side, float ax, float ay, float x, float y, float w, float h, float size, TopicSelection topics)
+    private static TopicCardParts TopicCard(GameObject parent, string side, float ax, float ay, float x, float y, float w, float h, float size, ViewingPreset preset, TopicSelection topics)
     {
         var go = Ui.Box(parent, "TopicCard" + side, ax, ay, x, y, w, h);
         var card = go.AddComponent<Image>();
@@ -119,12 +124,13 @@ public static class PlayScreen
         text.Bold = true;
         text.gameObject.Rect.Stretch(size * 0.5f, size * 0.4f, size * 0.5f, size * 0.4f);
 
-        var hintBox = Ui.Box(go, "TopicHintBox" + side, 0.5f, 1, 0, -h * 0.03f, w * 0.9f, h * 0.08f);
+        // Seen from a room, a hint keeps to one line of the size nothing goes below.
+        var hintBox = Ui.Box(go, "TopicHintBox" + side, 0.5f, 1, 0, -h * 0.03f, w * 0.9f, Math.Max(h * 0.08f, preset.MinTextSize * 1.2f));
         var hint = Ui.Phrase(hintBox, "TopicHint" + side, "HintNextTopic", Math.Max(40, h * 0.06f), Theme.Hint);
         return new TopicCardParts(card, text, hint);
     }
 
-    private static LetterCardParts LetterCard(GameObject parent, string side, float ax, float ay, float x, float y, float w, float h, float size, LetterSelection letters)
+    private static LetterCardParts LetterCard(GameObject parent, string side, float ax, float ay, float x, float y, float w, float h, float size, ViewingPreset preset, LetterSelection letters)
     {
         var go = Ui.Box(parent, "LetterCard" + side, ax, ay, x, y, w, h);
         var card = go.AddComponent<Image>();
@@ -138,9 +144,11 @@ public static class PlayScreen
         var letter = Ui.Label(go, "LetterText" + side, "", size, Theme.Ink);
         letter.Bold = true;
         letter.Wrap = false;
-        letter.gameObject.Rect.Stretch(16, 8, 16, h * 0.12f);
+        // The roll hint may take two lines of the room's smallest size; the letter makes room above it.
+        var hintHeight = Math.Max(h * 0.13f, preset.MinTextSize * 2.4f);
+        letter.gameObject.Rect.Stretch(16, 8, 16, Math.Max(h * 0.12f, hintHeight));
 
-        var hintBox = Ui.Box(go, "RollHintBox" + side, 0.5f, 1, 0, -h * 0.04f, w * 0.9f, h * 0.13f);
+        var hintBox = Ui.Box(go, "RollHintBox" + side, 0.5f, 1, 0, -h * 0.04f, w * 0.9f, hintHeight);
         var hint = Ui.Phrase(hintBox, "RollHint" + side, "HintRollLetter", Math.Max(44, h * 0.075f), Theme.Hint);
         hint.Bold = true;
 

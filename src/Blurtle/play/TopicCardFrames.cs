@@ -1,6 +1,7 @@
 using System.Globalization;
 using Blurtle.Platform.Engine;
 using Blurtle.Shell;
+using Blurtle.Shell.UI;
 
 namespace Blurtle.Play;
 
@@ -19,7 +20,8 @@ public static class TopicCardFrames
         var engine = new Engine(width, height);
         // Built but not opened: no component runs, so nothing reads the settings or the content.
         var scene = new Scene(ScreenNames.Play, 0, engine);
-        PlayScreen.Build(scene);
+        // The content's own line breaks are made for the laptop's sizes; other distances re-break at play.
+        PlayScreen.Build(scene, ViewingPreset.Laptop);
         foreach (var scaler in scene.Roots.SelectMany(r => r.GetComponentsInChildren<CanvasScaler>()))
         {
             scaler.matchWidthOrHeight = CanvasScale.MatchFor(width, height);

@@ -37,6 +37,14 @@ public sealed class TopicSelection : Component
     /// <summary>The topic cards of the two mirrored halves; they fade in with <see cref="ImgCardBackground"/>.</summary>
     public Image[] ImgCardBackgroundMirror = Array.Empty<Image>();
 
+    /// <summary>
+    /// Whether the content's line breaks are checked against the cards as drawn and re-planned where they do
+    /// not fit (a viewing distance with larger card texts); needs the font measures among the services.
+    /// </summary>
+    public bool ReBreakTopics;
+
+    private CardMeasure? _cardMeasure;
+    private (int W, int H) _cardMeasuredAt;
     private Color? _screenBackground;
     private Color[] _screenLogoColors = Array.Empty<Color>();
 
@@ -222,13 +230,13 @@ public sealed class TopicSelection : Component
             }
         }
 
-        var shown = FunFormatTopic(card.Topic, card.BreakPoint1, card.BreakPoint2);
+        var shown = FormatForCard(card.Topic, card.BreakPoint1, card.BreakPoint2);
         var oneLanguage = card.PackName == CustomPackName;
         var translation = bilingual && !oneLanguage ? Translation(card, sub)! : card;
         if (bilingual)
         {
             SetSlot(1, shown);
-            SetSlot(2, FunFormatTopic(translation.Topic, translation.BreakPoint1, translation.BreakPoint2));
+            SetSlot(2, FormatForCard(translation.Topic, translation.BreakPoint1, translation.BreakPoint2));
         }
         else
         {
@@ -289,6 +297,38 @@ public sealed class TopicSelection : Component
     /// </summary>
     public static string FunFormatTopic(string StrTopicToBreak, int IntBreakPoint1, int IntBreakPoint2) =>
         string.Join("\n", TopicLines.Split(StrTopicToBreak, IntBreakPoint1, IntBreakPoint2));
+
+    /// <summary>
+    /// The topic's lines for the card on screen: the content's break points while they fit the card as it is
+    /// drawn, otherwise the measured ones that fit best.
+    /// </summary>
+    public string FormatForCard(string topic, int breakPoint1, int breakPoint2)
+    {
+        if (ReBreakTopics && CardMeasureOnScreen() is { } measure)
+        {
+            (breakPoint1, breakPoint2, _) = BreakPlanner.Plan(topic, breakPoint1, breakPoint2, measure);
+        }
+        return FunFormatTopic(topic, breakPoint1, breakPoint2);
+    }
+
+    // The boxes the topic is shown in now: the single card, or one half of the mirrored view.
+    private CardMeasure? CardMeasureOnScreen()
+    {
+        if (_cardMeasuredAt != (Engine.ScreenWidth, Engine.ScreenHeight))
+        {
+            _cardMeasure = null;
+        }
+        if (_cardMeasure == null && Engine.Services.Find<CardMeasure>() is { } fonts && TbxTopicText.Length > 0)
+        {
+            _cardMeasuredAt = (Engine.ScreenWidth, Engine.ScreenHeight);
+            var text = TbxTopicText[Mirrored && TbxTopicText.Length > 1 ? 1 : 0];
+            var box = Engine.LocalRect(text.gameObject);
+            var floor = Engine.MinTextSize;
+            var frame = new TextFrame(text.gameObject.Name, box.Width, box.Height, Math.Max(text.FontSize, floor), Math.Max(text.MinFontSize, floor), text.LineSpacing, Engine.ScaleFactorFor(text.gameObject), text.Bold);
+            _cardMeasure = fonts with { Frames = [frame] };
+        }
+        return _cardMeasure;
+    }
 
     private bool IsDrawable(TopicClass card, string language, bool bilingual, string sub) =>
         card.AccessUnused && card.Language == language

@@ -11,7 +11,8 @@ namespace Blurtle.Setup;
 /// </summary>
 public static class PackRow
 {
-    public const float Height = 100;
+    /// <summary>A row's height: taller for a room, where the description may take two lines.</summary>
+    public static float Height => ViewingPreset.Current.Roomy ? 170 : 100;
 
     private const float Pad = 22;
     private const float CheckSize = 56;
@@ -19,7 +20,7 @@ public static class PackRow
     private const float TextLeft = Pad + CheckSize + 22;
     private const float TextRight = Pad + CountWidth + 20;
 
-    /// <summary>A row as the last child of <paramref name="parent"/>, spanning its width, 100 units high, at its top.</summary>
+    /// <summary>A row as the last child of <paramref name="parent"/>, spanning its width, <see cref="Height"/> high, at its top.</summary>
     public static PackRowWidgets Build(GameObject parent, string name, Color background, Color countColor)
     {
         var row = parent.CreateChild(name);
@@ -27,7 +28,8 @@ public static class PackRow
         row.Rect.AnchorMax = new Vec2(1, 0);
         row.Rect.Pivot = new Vec2(0.5f, 0);
         row.Rect.AnchoredPosition = Vec2.Zero;
-        row.Rect.SizeDelta = new Vec2(0, Height);
+        var height = Height;
+        row.Rect.SizeDelta = new Vec2(0, height);
 
         var card = row.CreateChild("Background");
         card.Rect.Stretch();
@@ -66,7 +68,7 @@ public static class PackRow
         label.MinFontSize = 20;
         // Full white: on the packs' own colours a paler line falls below a readable contrast.
         var description = Ui.Label(card, "Description", "", 25, Color.White, TextAlign.Left);
-        description.Wrap = false;
+        description.Wrap = height > 100;
         description.MinFontSize = 15;
         description.gameObject.AddComponent<OneLine>();
         SetDescription(label, description, "");
@@ -88,8 +90,10 @@ public static class PackRow
         }
         else
         {
-            name.gameObject.Rect.Stretch(TextLeft, 8, TextRight, 48);
-            description.gameObject.Rect.Stretch(TextLeft, 54, TextRight, 10);
+            var height = name.gameObject.Parent?.Parent?.Rect.Height ?? 100;
+            // A room's taller row has room for a name line of the smallest size and two lines below it.
+            name.gameObject.Rect.Stretch(TextLeft, 8, TextRight, height > 100 ? height - 58 : 48);
+            description.gameObject.Rect.Stretch(TextLeft, height > 100 ? 62 : 54, TextRight, height > 100 ? 6 : 10);
             description.gameObject.SetActive(true);
         }
     }

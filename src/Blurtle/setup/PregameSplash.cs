@@ -20,8 +20,9 @@ public sealed class PregameSplash : Component
     public const string TopicsToPlayKey = "topicstoplay";
     public const string PackKeyPrefix = "PackSelected_";
     public const int DefaultGameLength = 12;
-    public const float RowStep = 110;
-    public const float RowHeight = 100;
+    public static float RowStep => RowHeight + 10;
+
+    public static float RowHeight => PackRow.Height;
 
     public Toggle TogBaseFamily = null!;
     public Toggle TogBaseAdult = null!;

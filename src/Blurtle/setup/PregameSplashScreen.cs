@@ -25,8 +25,8 @@ public static class PregameSplashScreen
     private const float OptionsWidth = 800;
     private const float Inset = 40;
 
-    // Three rows and a glimpse of a fourth, so a longer list shows that it scrolls.
-    private const float ViewportHeight = (3 * PregameSplash.RowStep) + 50;
+    // Three rows (two of a room's taller ones) and a glimpse of the next, so a longer list shows that it scrolls.
+    private static float ViewportHeight => ((PackRow.Height > 100 ? 2 : 3) * PregameSplash.RowStep) + 50;
 
     public static void Build(Scene scene)
     {
@@ -161,9 +161,9 @@ public static class PregameSplashScreen
 
         var slider = Ui.Slider(panel, "SliTopicsToPlay", 0.5f, 0, 0, 124, OptionsWidth - (2 * Inset), 64);
 
-        var minBox = Ui.Box(panel, "TopicsToPlayMin", 0, 0, Inset, 192, 200, 44);
+        var minBox = Ui.Box(panel, "TopicsToPlayMin", 0, 0, Inset, 192, 200, 56);
         var min = Ui.Label(minBox, "TbxTopicsToPlayMin", "", 32, Theme.Muted, TextAlign.Left);
-        var maxBox = Ui.Box(panel, "TopicsToPlayMax", 1, 0, -Inset, 192, 200, 44);
+        var maxBox = Ui.Box(panel, "TopicsToPlayMax", 1, 0, -Inset, 192, 200, 56);
         var max = Ui.Label(maxBox, "TbxTopicsToPlayMax", "", 32, Theme.Muted, TextAlign.Right);
 
         var mirror = Ui.Switch(panel, "MirrorMode", "MirrorMode", 0, 0, Inset, 262, OptionsWidth - (2 * Inset), 100);

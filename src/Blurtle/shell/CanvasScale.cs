@@ -9,9 +9,16 @@ namespace Blurtle.Shell;
 public sealed class CanvasScale : Component
 {
     public CanvasScaler? cs;
+
+    /// <summary>The share of the window kept free on each side; the viewing distance's when not given.</summary>
+    public float? SafeMargin;
     private (int W, int H) _fittedFor;
 
-    protected internal override void Awake() => Fit();
+    protected internal override void Awake()
+    {
+        SafeMargin ??= UI.ViewingPreset.Current.SafeMargin;
+        Fit();
+    }
 
     protected internal override void Update()
     {
@@ -29,6 +36,13 @@ public sealed class CanvasScale : Component
         if (cs != null)
         {
             cs.matchWidthOrHeight = MatchFor(Engine.ScreenWidth, Engine.ScreenHeight);
+            cs.SafeMargin = SafeMargin ?? 0;
+            // The background still fills the window: only what is on it keeps out of the margin.
+            if (gameObject.Find("Background") is { Parent: { } parent } background && parent == gameObject)
+            {
+                var inside = cs.CanvasRect(Engine.ScreenWidth, Engine.ScreenHeight);
+                background.Rect.Stretch(-inside.X, -inside.Y, -inside.X, -inside.Y);
+            }
             Engine.MarkDirty();
         }
     }

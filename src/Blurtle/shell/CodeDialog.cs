@@ -173,7 +173,7 @@ public sealed class CodeDialog : Component
         dialog.Rect.Stretch();
         var shade = Ui.Panel(dialog, "CodeShade", Theme.Shade);
         shade.gameObject.AddComponent<Button>();
-        var card = Ui.Box(dialog, "CodeCard", 0.5f, 0.5f, 0, 0, 900, 960);
+        var card = Ui.Box(dialog, "CodeCard", 0.5f, 0.5f, 0, 0, 900, 1000);
         Ui.Panel(card, "CodeCardBackground", Theme.Night, 48);
 
         var titleBox = Ui.Box(card, "CodeTitle", 0.5f, 0, 0, 30, 820, 110);
@@ -194,11 +194,11 @@ public sealed class CodeDialog : Component
             dots[i] = dot;
         }
 
-        var messageBox = Ui.Box(card, "CodeMessage", 0.5f, 0, 0, 250, 820, 70);
+        var messageBox = Ui.Box(card, "CodeMessage", 0.5f, 0, 0, 240, 840, 100);
         var message = Ui.Label(messageBox, "CodeMessageText", "", 36, Theme.Sun);
 
         var self = canvas.AddComponent<CodeDialog>();
-        var pad = Ui.Box(card, "CodeKeys", 0.5f, 0, 0, 330, 600, 480);
+        var pad = Ui.Box(card, "CodeKeys", 0.5f, 0, 0, 345, 600, 500);
         const float Key = 150;
         const float Gap = 15;
         string[] order = ["1", "2", "3", "4", "5", "6", "7", "8", "9", "", "0", "<"];

@@ -27,9 +27,10 @@ public sealed class HowToPlayPanel : Component
     private const float CardHeight = 900;
     private const float Margin = 50;
     private const float ContentTop = 140;
-    private const float VideoWidth = 720;
-    private const float VideoHeight = VideoWidth * 9 / 16;
-    private const float RulesLeft = Margin + VideoWidth + Margin;
+    // Seen from a room the rules are set larger, so the video gives them some of its width.
+    private static float VideoWidth => ViewingPreset.Current.Roomy ? 560 : 720;
+    private static float VideoHeight => VideoWidth * 9 / 16;
+    private static float RulesLeft => Margin + VideoWidth + Margin;
 
     /// <summary>The panel's controller; its player decides which icon the play button shows.</summary>
     public VideoController? controller;
@@ -197,7 +198,7 @@ public sealed class HowToPlayPanel : Component
 
     private static VideoProgressBar BuildSeekBar(GameObject controls, IVideoPlayer player)
     {
-        var bar = Ui.Box(controls, "SeekBar", 1, 0.5f, 0, 0, VideoWidth - 240, 56);
+        var bar = Ui.Box(controls, "SeekBar", 1, 0.5f, 0, 0, VideoWidth - 240, 64);
         var track = bar.AddComponent<Image>();
         track.color = Theme.Muted.WithAlpha(0.45f);
         track.CornerRadius = 28;

@@ -52,9 +52,9 @@ public sealed class KeySheet : Component
         Ui.Phrase(title, "TitleText", "SheetTitle", 64, Theme.Ink).Bold = true;
 
         var head = Ui.Box(card, "Head", 0, 0, 60, 120, 1520, 56);
-        Cell(head, "HeadAction", "@SheetHeadAction", 0, 0.5f, Theme.Hint, bold: true);
-        Cell(head, "HeadKeys", "@SheetHeadKeys", 0.5f, 0.8f, Theme.Hint, bold: true);
-        Cell(head, "HeadPad", "@SheetHeadPad", 0.8f, 1, Theme.Hint, bold: true);
+        Cell(head, "HeadAction", "@SheetHeadAction", 0, 0.46f, Theme.Hint, bold: true);
+        Cell(head, "HeadKeys", "@SheetHeadKeys", 0.46f, 0.73f, Theme.Hint, bold: true);
+        Cell(head, "HeadPad", "@SheetHeadPad", 0.73f, 1, Theme.Hint, bold: true);
 
         const float RowHeight = 60;
         for (var i = 0; i < Rows.Length; i++)
@@ -64,9 +64,10 @@ public sealed class KeySheet : Component
             {
                 Ui.Panel(row, "Stripe", Theme.Muted.WithAlpha(0.22f), 12).RaycastTarget = false;
             }
-            Cell(row, "Action", "@" + Rows[i].ActionPhrase, 0, 0.5f, Theme.Ink, bold: false);
-            Cell(row, "Keys", Rows[i].Keys, 0.5f, 0.8f, Theme.Ink, bold: true);
-            Cell(row, "Pad", Rows[i].Pad, 0.8f, 1, Theme.Ink, bold: true);
+            // The pad column is as wide as the keys column: a gamepad's names can be long too.
+            Cell(row, "Action", "@" + Rows[i].ActionPhrase, 0, 0.46f, Theme.Ink, bold: false);
+            Cell(row, "Keys", Rows[i].Keys, 0.46f, 0.73f, Theme.Ink, bold: true);
+            Cell(row, "Pad", Rows[i].Pad, 0.73f, 1, Theme.Ink, bold: true);
         }
 
         var close = Ui.Button(card, "KeySheetClose", "Close", 0.5f, 1, 0, -20, 360, 80, ButtonStyle.Secondary);

@@ -14,6 +14,9 @@ public sealed class SettingsPanel : Component
 {
     public const float RowHeight = 100;
     public const float ChoiceRowHeight = 190;
+
+    /// <summary>A choice's row for a room: taller segments whose labels may wrap.</summary>
+    public const float RoomyChoiceRowHeight = 250;
     public const float RowGap = 28;
 
     private const float CardWidth = 1840;
@@ -172,13 +175,15 @@ public sealed class SettingsPanel : Component
                 }
             case SettingKind.Choice:
                 {
-                    var box = Ui.Box(card, rowName, 0, 0, left, y, ColumnWidth, ChoiceRowHeight);
+                    var roomy = ViewingPreset.Current.Roomy;
+                    var height = roomy ? RoomyChoiceRowHeight : ChoiceRowHeight;
+                    var box = Ui.Box(card, rowName, 0, 0, left, y, ColumnWidth, height);
                     var labelBox = Ui.Box(box, "LabelBox", 0, 0, 0, 0, ColumnWidth, 70);
                     Ui.Phrase(labelBox, "Label", definition.PhraseId, 42, Color.White, TextAlign.Left);
-                    var choice = SegmentedChoice.Build(box, rowName + "Choice", definition.ChoicePhrases, 0, 0, 0, 80, ColumnWidth, 100);
+                    var choice = SegmentedChoice.Build(box, rowName + "Choice", definition.ChoicePhrases, 0, 0, 0, 80, ColumnWidth, height - 90, tall: roomy);
                     choice.onValueChanged.AddListener(definition.Write);
                     Rows[definition.Name] = choice;
-                    return ChoiceRowHeight;
+                    return height;
                 }
             default:
                 {

@@ -43,7 +43,15 @@ internal static class ContrastAudit
                         if (alpha > 0.001f)
                         {
                             var rect = image.FillHorizontal ? node.Screen with { Width = node.Screen.Width * image.fillAmount } : node.Screen;
-                            fills.Add((rect, image.color.WithAlpha(alpha)));
+                            // A list's rows are cut at its viewport: what is scrolled away is behind nothing.
+                            if (node.Clip is RectF clip)
+                            {
+                                rect = rect.Intersect(clip);
+                            }
+                            if (rect.Width > 0 && rect.Height > 0)
+                            {
+                                fills.Add((rect, image.color.WithAlpha(alpha)));
+                            }
                         }
                         break;
                     case Text text when !text.IsDestroyed && incidental?.Contains(node.Object.Name) != true:
@@ -72,6 +80,10 @@ internal static class ContrastAudit
         Color worstBehind = default;
         foreach (var point in SamplePoints(node, text, layout, measurer))
         {
+            if (node.Clip is RectF clip && !clip.Contains(point))
+            {
+                continue;
+            }
             var behind = Behind(point, fills);
             var shown = Color.Lerp(behind, text.color.WithAlpha(1), alpha);
             var ratio = Ratio(shown, behind);
@@ -81,7 +93,7 @@ internal static class ContrastAudit
                 worstBehind = behind;
             }
         }
-        if (worst >= bar)
+        if (worst >= bar || worst == double.MaxValue)
         {
             return null;
         }

@@ -62,6 +62,22 @@ public sealed class Engine
     public bool QuitRequested { get; private set; }
 
     /// <summary>
+    /// No text is laid out smaller than this, in canvas units (0: no floor). Seen from across a room, a
+    /// text that would shrink to fit its box stops at this size instead.
+    /// </summary>
+    public float MinTextSize
+    {
+        get => _minTextSize;
+        set
+        {
+            _minTextSize = Math.Max(0, value);
+            MarkDirty();
+        }
+    }
+
+    private float _minTextSize;
+
+    /// <summary>
     /// When set, a failure inside a component's step, a handler, a routine, a timed call or posted work is
     /// logged and the frame goes on, so one fault does not end a party's game. Tests leave it off so that
     /// every fault surfaces.
@@ -277,13 +293,23 @@ public sealed class Engine
         return scaler?.ScaleFactor(ScreenWidth, ScreenHeight) ?? 1f;
     }
 
+    /// <summary>Where a root's canvas lies in the window, in its canvas units (inside the safe margin).</summary>
+    public RectF CanvasRectFor(GameObject root)
+    {
+        var scaler = root.GetComponent<CanvasScaler>();
+        if (scaler != null)
+        {
+            return scaler.CanvasRect(ScreenWidth, ScreenHeight);
+        }
+        return new RectF(0, 0, ScreenWidth, ScreenHeight);
+    }
+
     /// <summary>An object's rectangle in canvas units, before any turn.</summary>
     public RectF LocalRect(GameObject go)
     {
         if (go.Parent == null)
         {
-            var scale = ScaleFactorFor(go);
-            return go.Rect.Resolve(new RectF(0, 0, ScreenWidth / scale, ScreenHeight / scale));
+            return go.Rect.Resolve(CanvasRectFor(go));
         }
         var p = LocalRect(go.Parent);
         var off = go.Parent.ChildOffset;

@@ -44,8 +44,11 @@ public sealed class SegmentedChoice : Component
         Engine.MarkDirty();
     }
 
-    /// <summary>Segments named <paramref name="name"/>0, 1, ... side by side in a box of w × h.</summary>
-    public static SegmentedChoice Build(GameObject parent, string name, IReadOnlyList<string> phraseIds, float ax, float ay, float x, float y, float w, float h)
+    /// <summary>
+    /// Segments named <paramref name="name"/>0, 1, ... side by side in a box of w × h. Tall segments (for a
+    /// room) carry the tick above a label that may wrap; low ones beside it.
+    /// </summary>
+    public static SegmentedChoice Build(GameObject parent, string name, IReadOnlyList<string> phraseIds, float ax, float ay, float x, float y, float w, float h, bool tall = false)
     {
         var box = Ui.Box(parent, name, ax, ay, x, y, w, h);
         var choice = box.AddComponent<SegmentedChoice>();
@@ -55,19 +58,27 @@ public sealed class SegmentedChoice : Component
         {
             var go = Ui.Box(box, name + i, 0, 0.5f, i * (segmentWidth + Gap), 0, segmentWidth, h);
             var bg = go.AddComponent<Image>();
-            bg.CornerRadius = h / 2;
+            bg.CornerRadius = Math.Min(h / 2, 50);
             var ring = go.CreateChild("Outline");
             ring.Rect.Stretch();
             var r = ring.AddComponent<Image>();
             r.color = Theme.Muted;
-            r.CornerRadius = h / 2;
+            r.CornerRadius = Math.Min(h / 2, 50);
             r.Outline = 3;
             r.RaycastTarget = false;
-            var tick = Ui.Box(go, "Tick", 0, 0.5f, h * 0.22f, 0, h * 0.5f, h * 0.5f);
-            Ui.Picture(tick, "TickIcon", "icon:check", Theme.Ink);
-            var label = Ui.Phrase(go, "Label", phraseIds[i], h * 0.42f, Color.White);
-            label.gameObject.Rect.Stretch(h * 0.72f, 4, h * 0.3f, 4);
-            label.Wrap = false;
+            var label = Ui.Phrase(go, "Label", phraseIds[i], tall ? 44 : h * 0.42f, Color.White);
+            if (tall)
+            {
+                Ui.Picture(Ui.Box(go, "Tick", 0.5f, 0, 0, 6, 44, 44), "TickIcon", "icon:check", Theme.Ink);
+                label.gameObject.Rect.Stretch(12, 50, 12, 6);
+            }
+            else
+            {
+                var tick = Ui.Box(go, "Tick", 0, 0.5f, h * 0.22f, 0, h * 0.5f, h * 0.5f);
+                Ui.Picture(tick, "TickIcon", "icon:check", Theme.Ink);
+                label.gameObject.Rect.Stretch(h * 0.72f, 4, h * 0.3f, 4);
+                label.Wrap = false;
+            }
             var button = go.AddComponent<Button>();
             var at = i;
             button.onClick.AddListener(() => choice.value = at);

@@ -12,10 +12,28 @@ public static class Theme
     public static readonly Color Teal = Color.FromBytes(0x2E, 0xC4, 0xB6);
     public static readonly Color Ink = Color.FromBytes(0x1B, 0x1F, 0x3B);
     public static readonly Color Paper = Color.FromBytes(0xFF, 0xFD, 0xF7);
-    public static readonly Color Muted = Color.FromBytes(0xB8, 0xBE, 0xDD);
+    public static readonly Color MutedColor = Color.FromBytes(0xB8, 0xBE, 0xDD);
+    public static readonly Color HintColor = Color.FromBytes(0x4A, 0x4E, 0x69);
+    public static readonly Color ShadeColor = new(0, 0, 0, 0.55f);
+
+    /// <summary>Quiet texts and outlines on the night background; white when the room needs strong contrast.</summary>
+    public static Color Muted { get; private set; } = MutedColor;
     /// <summary>Hints on the white cards: quieter than the cards' own text, still well above 4.5:1 on white.</summary>
-    public static readonly Color Hint = Color.FromBytes(0x4A, 0x4E, 0x69);
-    public static readonly Color Shade = new(0, 0, 0, 0.55f);
+    public static Color Hint { get; private set; } = HintColor;
+
+    /// <summary>What darkens the screen behind a panel or under a counter.</summary>
+    public static Color Shade { get; private set; } = ShadeColor;
+
+    /// <summary>
+    /// Quiet colours for a normal screen, or for strong contrast (a projector washes out everything that
+    /// is not near black or near white): quiet texts white, hints in ink, a darker shade.
+    /// </summary>
+    public static void UseStrongContrast(bool strong)
+    {
+        Muted = strong ? Color.White : MutedColor;
+        Hint = strong ? Ink : HintColor;
+        Shade = strong ? new Color(0, 0, 0, 0.75f) : ShadeColor;
+    }
 
     public const float TitleSize = 96;
     public const float ButtonTextSize = 60;

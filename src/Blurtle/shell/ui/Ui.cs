@@ -13,13 +13,19 @@ public static class Ui
     /// The root of a screen: a scaled canvas with its background and the aspect-ratio fit. Its widgets can
     /// be reached with Tab, the arrows, Enter and Space (<see cref="FocusOf"/> tunes that).
     /// </summary>
-    public static GameObject Canvas(Scene scene, Color background)
+    public static GameObject Canvas(Scene scene, Color background, ViewingPreset? preset = null)
     {
+        // Every screen is built for the viewing distance the players chose.
+        preset ??= ViewingPreset.Current;
+        preset.Apply(scene.Engine);
         var canvas = scene.CreateRoot("Canvas");
         canvas.Rect.Stretch();
         canvas.AddComponent<FocusScope>();
         var scaler = canvas.AddComponent<CanvasScaler>();
-        canvas.AddComponent<CanvasScale>().cs = scaler;
+        scaler.SafeMargin = preset.SafeMargin;
+        var fit = canvas.AddComponent<CanvasScale>();
+        fit.cs = scaler;
+        fit.SafeMargin = preset.SafeMargin;
         var bg = canvas.CreateChild("Background");
         bg.Rect.Stretch();
         bg.AddComponent<Image>().color = background;

@@ -23,7 +23,7 @@ public static class TreeWalker
                     continue;
                 }
                 var scale = engine.ScaleFactorFor(root);
-                var canvas = new RectF(0, 0, engine.ScreenWidth / scale, engine.ScreenHeight / scale);
+                var canvas = engine.CanvasRectFor(root);
                 Visit(root, canvas, Flip.Identity, scale, null, 1f, visit);
             }
         }

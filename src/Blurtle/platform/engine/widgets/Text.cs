@@ -8,7 +8,7 @@ public sealed class Text : Graphic
 {
     private string _text = "";
     private TextLayout? _layout;
-    private (float W, float H, float Size, float Min, bool Wrap) _layoutKey;
+    private (float W, float H, float Size, float Min, bool Wrap, float Floor) _layoutKey;
 
     public Text() => RaycastTarget = false;
 
@@ -44,10 +44,11 @@ public sealed class Text : Graphic
     /// <summary>Lays the text out for a box (canvas units) with the given measurer; cached until something changes.</summary>
     public TextLayout Layout(float width, float height, ITextMeasurer measurer)
     {
-        var key = (width, height, FontSize, MinFontSize, Wrap);
+        var floor = Engine.MinTextSize;
+        var key = (width, height, FontSize, MinFontSize, Wrap, floor);
         if (_layout == null || key != _layoutKey)
         {
-            _layout = TextLayout.Fit(_text, width, height, FontSize, MinFontSize, LineSpacing, Wrap, measurer);
+            _layout = TextLayout.Fit(_text, width, height, Math.Max(FontSize, floor), Math.Max(MinFontSize, floor), LineSpacing, Wrap, measurer);
             _layoutKey = key;
         }
         return _layout;

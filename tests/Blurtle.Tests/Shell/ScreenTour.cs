@@ -1,0 +1,139 @@
+using Blurtle.Content;
+using Blurtle.Platform.Engine;
+using Blurtle.Play;
+using Blurtle.Shell;
+using Blurtle.State;
+using Blurtle.Tests.Setup;
+using GameHarness = Blurtle.Tests.Harness.Harness;
+
+namespace Blurtle.Tests.Shell;
+
+/// <summary>
+/// Walks the screens as players reach them, with the content the game ships, and stops at each state
+/// worth looking at. <c>look(where, incidental)</c> is called there; incidental names texts shown on
+/// purpose as no longer in use.
+/// </summary>
+internal static class ScreenTour
+{
+    // A letter left from the previous topic is dimmed on purpose under the note that says to roll again:
+    // like a control that is switched off, it is not there to be read. The note itself is looked at.
+    public static readonly HashSet<string> StaleLetters = ["LetterText", "LetterTextNear", "LetterTextFar"];
+
+    public static readonly string[] Languages = ["EN", "RU", "ES"];
+
+    public static readonly string[] Views = ["single", "mirror", "bilingual"];
+
+    public static GameHarness Start(string language, ViewingDistance distance, int width = 1280, int height = 720)
+    {
+        var h = GameHarness.Start(width: width, height: height, beforeFirstFrame: _ => ComfortSettings.ViewingDistance = distance);
+        h.Advance(0.5);
+        while (GameControl.control!.GetCurrentLanguage() != language)
+        {
+            h.Tap("MainLanguage");
+        }
+        return h;
+    }
+
+    /// <summary>Launch, help, settings, the code dialog, the key sheet, setup, custom topics and end.</summary>
+    public static void Menus(GameHarness h, Action<string, IReadOnlySet<string>?> look)
+    {
+        look("launch", null);
+
+        h.Tap("HowToPlay");
+        h.Advance(0.6);
+        look("how to play", null);
+        h.Tap("Close");
+        h.Advance(0.3);
+
+        h.Tap("SettingsButton");
+        look("settings", null);
+        h.Tap("SettingFamilyLock");
+        h.Type("1234");
+        h.Type("4321");
+        look("code dialog", null);
+        h.Tap("CodeCancel");
+        h.Tap("SettingsClose");
+
+        h.Press(Key.F1);
+        look("key sheet", null);
+        h.Press(Key.Escape);
+
+        h.Tap("QuickGame");
+        h.Frames(2);
+        h.Advance(0.6);
+        look("setup", null);
+        var splash = h.Splash();
+        foreach (var row in new[] { "TogBaseFamily", "TogBaseAdult", "TogFlirtyFun" })
+        {
+            if (h.Find(row).GetRequired<Toggle>().isOn)
+            {
+                h.TapRow(row);
+            }
+        }
+        foreach (var row in splash.TogDynamics.Where(t => t.isOn))
+        {
+            h.TapRow(row.gameObject.Name);
+        }
+        h.Advance(0.8);
+        look("setup with nothing chosen", null);
+
+        h.Tap("Back");
+        h.Frames(2);
+        h.Tap("CustomGame");
+        h.Frames(2);
+        h.Advance(0.3);
+        look("custom topics", null);
+        h.Tap("Question1");
+        h.Type("Rivers");
+        h.Tap("Question2");
+        h.Type("rivers");
+        h.Advance(0.3);
+        look("custom topics with a repeat", null);
+
+        h.Engine.Scenes.LoadScene(ScreenNames.End);
+        h.Frames(2);
+        h.Advance(0.5);
+        look("end", null);
+    }
+
+    /// <summary>The play screen in one view with each shipped pack: at the start, with a letter, with a stale letter.</summary>
+    public static void Play(GameHarness h, string language, string view, Action<string, IReadOnlySet<string>?> look)
+    {
+        var gc = GameControl.control!;
+        gc.mirrorMode = view != "single";
+        gc.languageMode = view == "bilingual";
+        SPlayerPrefs.SetString("SubLanguageSelected", language == "EN" ? "RU" : "EN");
+        var packs = FirebaseController.Instance!.DynamicNames.Select(n => n.PackName).ToList();
+        foreach (var pack in packs)
+        {
+            gc.BooSelectedENUSBaseFamily = pack == "BaseFamily";
+            gc.BooSelectedENUSBaseAdult = pack == "BaseAdult";
+            gc.BooSelectedENUSFlirtyFun = pack == "FlirtyFun";
+            gc.BooSelectedCustomTopics = false;
+            for (var i = 0; i < gc.BooSelectedDynamicTopics.Length; i++)
+            {
+                gc.BooSelectedDynamicTopics[i] = packs[i] == pack && pack is not ("BaseFamily" or "BaseAdult" or "FlirtyFun");
+            }
+            h.Engine.Scenes.LoadScene(ScreenNames.Play);
+            h.Frames(2);
+            if (h.ActiveScene != ScreenNames.Play)
+            {
+                // The pack has nothing to deal in this language (and view): it cannot be seen here.
+                continue;
+            }
+            var side = view == "single" ? "" : "Near";
+            h.Advance(1.2);
+            look($"{pack} {view} start", null);
+            h.Tap("LetterCard" + side);
+            h.Advance(LetterSelection.FinalPickDelay + PlayCues.PopSeconds + 0.3);
+            look($"{pack} {view} letter", null);
+            h.Tap("TopicCard" + side);
+            h.Advance(0.8);
+            if (h.ActiveScene == ScreenNames.Play)
+            {
+                Assert.True(h.Component<PlayCues>().LetterIsStale);
+                look($"{pack} {view} stale letter", StaleLetters);
+            }
+        }
+    }
+}
