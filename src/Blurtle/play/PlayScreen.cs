@@ -71,7 +71,7 @@ public static class PlayScreen
         cues.TopicHints = new[] { single.TopicHint, near.TopicHint, far.TopicHint };
         cues.HalfFlags = new[] { near.Flag!, far.Flag! };
         cues.LetterCards = new[] { single.LetterParts.Card, near.LetterParts.Card, far.LetterParts.Card };
-        (shortcuts.reroll, shortcuts.timer) = TableControls.Build(canvas, letters, topics);
+        (shortcuts.reroll, shortcuts.timer, shortcuts.scores) = TableControls.Build(canvas, letters, topics);
     }
 
     private static PlayView BuildSingle(GameObject canvas, ViewingPreset preset, TopicSelection topics, LetterSelection letters, LoadSceneOnClick nav)

@@ -7,7 +7,8 @@ namespace Blurtle.Play;
 /// The play screen's keys, at a desk or from across the room: Space or Page Up rolls the letter; Enter, the
 /// right arrow or Page Down moves on to the next topic (a presenter clicker sends Page Up and Page Down);
 /// R rolls a new letter for the same topic; P (or a clicker's B or ".", its "blank screen" button) pauses the
-/// round timer; Escape goes back home. The gamepad does the same with A, X, the right shoulder or the
+/// round timer; 1 to 8 give the round's point to a player and Backspace takes the last one back; Escape goes
+/// back home. The gamepad does the same with A, X, the right shoulder or the
 /// D-pad's right, Start and B. Keys typed into a text input never arrive here, and while the
 /// key sheet is open the sheet has them.
 /// </summary>
@@ -17,6 +18,7 @@ public sealed class PlayShortcuts : Component
     public LetterSelection? letters;
     public LetterReroll? reroll;
     public RoundTimer? timer;
+    public PlayerScores? scores;
     public LoadSceneOnClick? nav;
 
     private KeySheet? _sheet;
@@ -43,6 +45,17 @@ public sealed class PlayShortcuts : Component
         else if (Any(input, Key.R, Key.PadX))
         {
             reroll?.Reroll();
+        }
+        for (var k = Key.Digit1; k <= Key.Digit8; k++)
+        {
+            if (input.WasPressed(k))
+            {
+                scores?.Give(k - Key.Digit1);
+            }
+        }
+        if (input.WasPressed(Key.Backspace))
+        {
+            scores?.Undo();
         }
         if (Any(input, Key.P, Key.B, Key.Period, Key.PadStart))
         {

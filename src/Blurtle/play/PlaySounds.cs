@@ -4,11 +4,12 @@ using Blurtle.State;
 
 namespace Blurtle.Play;
 
-/// <summary>The play screen's sounds: the flicker's steps, the landing letter, the timer's last seconds and its buzzer.</summary>
+/// <summary>The play screen's sounds: the flicker's steps, the landing letter, the timer's last seconds and its buzzer, a point given.</summary>
 public sealed class PlaySounds : Component
 {
     public LetterSelection? letters;
     public RoundTimer? timer;
+    public PlayerScores? scores;
 
     private SoundBoard? _board;
 
@@ -27,6 +28,10 @@ public sealed class PlaySounds : Component
             timer.Ticked += OnTick;
             timer.Expired += OnExpired;
         }
+        if (scores != null)
+        {
+            scores.PointGiven += OnPoint;
+        }
     }
 
     protected internal override void OnDestroy()
@@ -41,6 +46,10 @@ public sealed class PlaySounds : Component
             timer.Ticked -= OnTick;
             timer.Expired -= OnExpired;
         }
+        if (scores != null)
+        {
+            scores.PointGiven -= OnPoint;
+        }
     }
 
     private void OnStep() => _board?.Play(SoundEffect.FlickerStep);
@@ -50,4 +59,6 @@ public sealed class PlaySounds : Component
     private void OnTick(int secondsLeft) => _board?.Play(SoundEffect.Tick);
 
     private void OnExpired() => _board?.Play(SoundEffect.Buzzer);
+
+    private void OnPoint(int player) => _board?.Play(SoundEffect.Point);
 }

@@ -1,5 +1,6 @@
 using Blurtle.Platform.Engine;
 using Blurtle.Shell.UI;
+using Blurtle.State;
 
 namespace Blurtle.Play;
 
@@ -13,7 +14,7 @@ internal static class TableControls
     /// <summary>The name suffixes of the letter cards, by slot: the single view, the near half, the far half.</summary>
     public static readonly string[] Sides = { "", "Near", "Far" };
 
-    public static (LetterReroll Reroll, RoundTimer Timer) Build(GameObject canvas, LetterSelection letters, TopicSelection topics)
+    public static (LetterReroll Reroll, RoundTimer Timer, PlayerScores Scores) Build(GameObject canvas, LetterSelection letters, TopicSelection topics)
     {
         var reroll = canvas.AddComponent<LetterReroll>();
         reroll.letters = letters;
@@ -42,7 +43,85 @@ internal static class TableControls
         SoundSwitch(canvas, "", 360, 30, 110);
         SoundSwitch(canvas, "Near", 85, 130, 90);
         SoundSwitch(canvas, "Far", 85, 130, 90);
-        return (reroll, timer);
+
+        var scores = canvas.AddComponent<PlayerScores>();
+        scores.topics = topics;
+        sounds.scores = scores;
+        BuildChips(canvas, scores, TableSettings.ScoringPlayers);
+        return (reroll, timer, scores);
+    }
+
+    /// <summary>
+    /// The players' chips: in the single view along the top bar between the sound switch and the counter; in
+    /// each mirrored half in a row above its topic card, which then gives up the row's height.
+    /// </summary>
+    private static void BuildChips(GameObject canvas, PlayerScores scores, IReadOnlyList<string> names)
+    {
+        if (names.Count == 0)
+        {
+            return;
+        }
+        var rows = new List<GameObject>();
+        var chips = new List<PlayerChip[]>();
+        foreach (var side in Sides)
+        {
+            var home = canvas.Find("Home" + side)!;
+            GameObject row;
+            if (side.Length == 0)
+            {
+                row = Ui.Box(home.Parent!, "Chips", 0, 0, 510, 30, 1040, 110);
+            }
+            else
+            {
+                var card = canvas.Find("TopicCard" + side)!;
+                var size = card.Rect.SizeDelta;
+                const float ChipRow = 80;
+                const float Gap = 14;
+                // The card keeps its bottom edge and its width; the row takes its top.
+                card.Rect.AnchoredPosition = new Vec2(card.Rect.AnchoredPosition.X, card.Rect.AnchoredPosition.Y + ((ChipRow + Gap) / 2));
+                card.Rect.SizeDelta = new Vec2(size.X, size.Y - ChipRow - Gap);
+                var top = 270 - (size.Y / 2);
+                row = Ui.Box(home.Parent!, "Chips" + side, 0, 0, card.Rect.AnchoredPosition.X, top, size.X, ChipRow);
+            }
+            rows.Add(row);
+            chips.Add(Chips(row, side, names, scores));
+        }
+        scores.Rows = rows.ToArray();
+        scores.Chips = chips.ToArray();
+    }
+
+    private static PlayerChip[] Chips(GameObject row, string side, IReadOnlyList<string> names, PlayerScores scores)
+    {
+        const float Gap = 12;
+        var width = row.Rect.SizeDelta.X;
+        var height = row.Rect.SizeDelta.Y;
+        var chipWidth = Math.Min(320, (width - (Gap * (names.Count - 1))) / names.Count);
+        var result = new PlayerChip[names.Count];
+        for (var i = 0; i < names.Count; i++)
+        {
+            var go = Ui.Box(row, "Chip" + side + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 0, 0.5f, i * (chipWidth + Gap), 0, chipWidth, height);
+            var bg = go.AddComponent<Image>();
+            bg.CornerRadius = height / 2;
+            var player = i;
+            go.AddComponent<Button>().onClick.AddListener(() => scores.Give(player));
+
+            var pillSize = height * 0.72f;
+            var pill = Ui.Box(go, "PointsPill", 1, 0.5f, -height * 0.14f, 0, pillSize, pillSize);
+            var pillImage = pill.AddComponent<Image>();
+            pillImage.CornerRadius = pillSize / 2;
+            pillImage.RaycastTarget = false;
+            var points = Ui.Label(pill, "Points", "0", pillSize * 0.62f, Theme.Ink);
+            points.Bold = true;
+            points.Wrap = false;
+
+            var name = Ui.Label(go, "Name", names[i], height * 0.4f, Color.White);
+            name.Bold = true;
+            name.Wrap = false;
+            name.MinFontSize = 14;
+            name.gameObject.Rect.Stretch(height * 0.3f, 4, pillSize + (height * 0.24f), 4);
+            result[i] = new PlayerChip(go, bg, name, points, pillImage);
+        }
+        return result;
     }
 
     /// <summary>The sound switch beside a view's way home, in the same group, so it turns with its half.</summary>

@@ -3,7 +3,7 @@ using Blurtle.Shell.UI;
 
 namespace Blurtle.Setup;
 
-/// <summary>The setup screen's choices for the table, in a row under the game options: the round timer.</summary>
+/// <summary>The setup screen's choices for the table, in a row under the game options: the round timer and the players.</summary>
 internal static class TableSetup
 {
     public const float RowHeight = 78;
@@ -23,6 +23,20 @@ internal static class TableSetup
         var timer = row.AddComponent<TimerChoice>();
         timer.label = label;
         timerButton.onClick.AddListener(timer.Next);
+
+        var playersButton = Ui.Button(row, "Players", "PlayersButton", 1, 0.5f, 0, 0, (options.Rect.SizeDelta.X - 20) / 2, RowHeight, ButtonStyle.Secondary);
+        playersButton.gameObject.Find("Label")!.Destroy();
+        var playersLabel = Ui.Label(playersButton.gameObject, "PlayersText", "", RowHeight * 0.45f, Color.White);
+        playersLabel.gameObject.Rect.Stretch(24, 6, 24, 6);
+        playersLabel.Wrap = false;
+        var canvas = options;
+        while (canvas.Parent != null)
+        {
+            canvas = canvas.Parent;
+        }
+        var players = PlayersPanel.Build(canvas);
+        players.buttonLabel = playersLabel;
+        playersButton.onClick.AddListener(players.Open);
         return timer;
     }
 }

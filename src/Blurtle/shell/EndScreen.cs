@@ -35,5 +35,6 @@ public static class EndScreen
         // With no website configured there is nothing to point at.
         more.SetActive(address.Length > 0);
         website.gameObject.SetActive(address.Length > 0);
+        EndRanking.Build(canvas, nav);
     }
 }

@@ -18,6 +18,8 @@ public sealed class KeySheet : Component
         new("SheetReroll", "R", "X"),
         new("SheetNext", "@SheetKeysNext", "@SheetPadNext"),
         new("SheetPause", "P · B · .", "Start"),
+        new("SheetPoint", "1 – 8", "—"),
+        new("SheetUndo", "@SheetKeysUndo", "—"),
         new("SheetMute", "M", "—"),
         new("SheetBack", "Esc", "B"),
         new("SheetFullscreen", "F11", "—"),

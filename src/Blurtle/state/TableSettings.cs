@@ -24,6 +24,18 @@ public static class TableSettings
 
     public const float DefaultVolume = 0.8f;
 
+    /// <summary>At most this many players, one for each of the keys 1 to 8.</summary>
+    public const int MaxPlayers = 8;
+
+    /// <summary>Scores need two players at least; fewer names mean a game without scores.</summary>
+    public const int MinPlayers = 2;
+
+    /// <summary>Longest name, in UTF-16 units: what a chip on the play screen can still show.</summary>
+    public const int NameLimit = 16;
+
+    /// <summary>What joins the stored names; no name may hold it.</summary>
+    public const char NameSeparator = '@';
+
     /// <summary>What the timer can be set to, in the order a tap steps through them.</summary>
     public static readonly int[] TimerChoices = { 0, 10, 30, 60, 90, 180 };
 
@@ -73,4 +85,30 @@ public static class TableSettings
         }
         set => SPlayerPrefs.SetFloat(VolumeKey, float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : DefaultVolume);
     }
+
+    /// <summary>
+    /// The players' names as stored: at most <see cref="MaxPlayers"/>, none empty. A hand-edited entry loses
+    /// its empty names and any beyond the eighth.
+    /// </summary>
+    public static IReadOnlyList<string> PlayerNames
+    {
+        get => SPlayerPrefs.GetString(PlayersKey, "")
+            .Split(NameSeparator)
+            .Select(n => n.Trim())
+            .Where(n => n.Length > 0)
+            .Take(MaxPlayers)
+            .ToArray();
+        set
+        {
+            var names = value.Select(n => n.Trim()).Where(n => n.Length > 0).ToArray();
+            if (names.Length > MaxPlayers || names.Any(n => n.Contains(NameSeparator, StringComparison.Ordinal)))
+            {
+                throw new ArgumentException($"at most {MaxPlayers} names, none with '{NameSeparator}'", nameof(value));
+            }
+            SPlayerPrefs.SetString(PlayersKey, string.Join(NameSeparator, names));
+        }
+    }
+
+    /// <summary>The names a game keeps scores for: the stored ones when there are two or more, else none.</summary>
+    public static IReadOnlyList<string> ScoringPlayers => PlayerNames is { Count: >= MinPlayers } names ? names : Array.Empty<string>();
 }
