@@ -96,6 +96,10 @@ internal sealed class FrameLoop
                 _window.ToggleFullscreen();
                 redraw = true;
             }
+            if (_window.FollowDesktopScale())
+            {
+                redraw = true;
+            }
             if (Raylib.IsWindowResized())
             {
                 _window.NoteResize();

@@ -20,6 +20,7 @@ internal sealed class GameWindow
     private WindowSize _openedAt;
     private bool _sizeWasRequested;
     private WindowSize _windowed;
+    private float _scale = DesktopScale.Least;
 
     private GameWindow(WindowSize size, bool requested)
     {
@@ -65,6 +66,13 @@ internal sealed class GameWindow
     public void Show(WindowSize size, bool requested, bool fullscreen)
     {
         _sizeWasRequested = requested;
+        _scale = CurrentScale();
+        // The default size is in the desktop's units; a size asked for or remembered is in pixels already.
+        if (!requested && size == DefaultSize && DesktopScale.Differ(_scale, 1))
+        {
+            size = DesktopScale.Scaled(size, _scale);
+            Blurtle.Platform.Engine.Log.Line($"Desktop scale {_scale:0.##}: window {size.Width}x{size.Height}");
+        }
         var fitted = FitMonitor(size);
         _openedAt = size;
         _windowed = fitted;
@@ -100,6 +108,33 @@ internal sealed class GameWindow
         // which switches the monitor to the window's size.
         Raylib.ToggleBorderlessWindowed();
     }
+
+    /// <summary>
+    /// Keeps the window the same size to the eye when it moves to a screen of another scale factor; true
+    /// when it was resized. Full screen follows its monitor by itself.
+    /// </summary>
+    public bool FollowDesktopScale()
+    {
+        var scale = CurrentScale();
+        if (!DesktopScale.Differ(scale, _scale))
+        {
+            return false;
+        }
+        var from = _scale;
+        _scale = scale;
+        if (IsFullscreen)
+        {
+            return false;
+        }
+        var size = DesktopScale.Moved(new WindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), from, scale)
+            .AtLeast(MinimumSize.Width, MinimumSize.Height);
+        Blurtle.Platform.Engine.Log.Line($"Desktop scale {from:0.##} -> {scale:0.##}: window {size.Width}x{size.Height}");
+        Raylib.SetWindowSize(size.Width, size.Height);
+        _windowed = FitMonitor(size);
+        return true;
+    }
+
+    private static float CurrentScale() => DesktopScale.Sane(Raylib.GetWindowScaleDPI().X);
 
     /// <summary>Call after a resize: the windowed size is what is remembered, not the full-screen one.</summary>
     public void NoteResize()

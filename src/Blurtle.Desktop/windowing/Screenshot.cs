@@ -24,6 +24,13 @@ internal static class Screenshot
         }
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
+        // raylib reads the screen at its size times the desktop's scale factor even where the drawing area
+        // is not scaled (X11): the picture is then the bottom-left part of what it read.
+        var (width, height) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (image.Width > width || image.Height > height)
+        {
+            Raylib.ImageCrop(ref image, new Rectangle(0, image.Height - height, width, height));
+        }
         var ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
         Log.Line(ok ? $"Screenshot saved to {path}" : $"Cannot save screenshot {path}");

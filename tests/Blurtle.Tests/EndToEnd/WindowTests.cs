@@ -38,6 +38,32 @@ public sealed class WindowTests : IDisposable
         AssertPaintedAllOver(Shot);
     }
 
+    [Theory]
+    [InlineData(96, 1280, 720)]
+    [InlineData(192, 2560, 1440)]
+    [InlineData(144, 1920, 1080)]
+    public async Task The_first_window_follows_the_desktop_scale_factor(int dpi, int width, int height)
+    {
+        var dll = RequireDisplayAndGame();
+        EndToEndEnvironment.RequireTools("xrdb");
+        var layout = data.File("layout.json");
+
+        // The desktop's factor comes from the X resources (Xft.dpi, 96 per 1), as on a desktop that sets it.
+        var run = await ProgramRun.Start(
+            "xvfb-run",
+            ["-a", "-s", "-screen 0 2800x1600x24 -noreset", "sh", "-c", "printf 'Xft.dpi: %s\\n' \"$0\" | xrdb -merge - && exec \"$@\"",
+                dpi.ToString(System.Globalization.CultureInfo.InvariantCulture), "dotnet", dll, .. ReadyShot("--dump-layout", layout)]);
+
+        Assert.True(run.ExitCode == 0, run.Everything);
+        // The window is that many pixels, the interface fills them, and the picture is all of it.
+        Assert.Equal((width, height), PngSize(Shot));
+        AssertPaintedAllOver(Shot);
+        using var dump = System.Text.Json.JsonDocument.Parse(File.ReadAllText(layout));
+        Assert.Equal(width, dump.RootElement.GetProperty("width").GetInt32());
+        var quick = dump.RootElement.GetProperty("widgets").EnumerateArray().Single(w => w.GetProperty("name").GetString() == "QuickGame");
+        Assert.Equal(800 * width / 1920.0, quick.GetProperty("rect").GetProperty("width").GetDouble(), 1);
+    }
+
     [Fact]
     public async Task The_remembered_window_size_is_used_when_none_is_asked_for()
     {
