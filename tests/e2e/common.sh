@@ -7,9 +7,11 @@
 #   e2e_start_xvfb
 #   e2e_start_game                      # --offline, its own --data-dir, a 1280x720 window
 #   e2e_wait_log "Ready in"
-#   e2e_click 640 432                   # returns once the game has taken the click and come to rest
-#   e2e_wait_log "Screen PregameSplash"
+#   e2e_to_screen PregameSplash e2e_click_named QuickGame   # click by name, check the screen opened
 #   e2e_screenshot "$ARTIFACTS/setup.png"
+#
+# Controls are found by name in the game's layout dump (--dump-layout, which e2e_start_game passes):
+# the scripts hold no coordinates, so a layout change moves the clicks with it.
 #
 # The game is not built here: set BLURTLE_DLL to a built Blurtle.Desktop.dll, or build it first
 # (dotnet build src/Blurtle.Desktop), and the newest build under src/Blurtle.Desktop/bin is used.
@@ -24,6 +26,7 @@ E2E_XVFB_PID=""
 E2E_GAME_PID=""
 E2E_DATA=""
 E2E_LOG=""
+E2E_DUMP=""
 E2E_WID=""
 
 e2e_say() { echo "e2e: $*" >&2; }
@@ -40,11 +43,11 @@ e2e_fail() {
 # Checks that the tools are here; prints what is missing and returns 1 otherwise.
 e2e_have_tools() {
     local missing=()
-    for tool in Xvfb xdotool import dotnet; do
+    for tool in Xvfb xdotool import jq dotnet; do
         command -v "$tool" >/dev/null 2>&1 || missing+=("$tool")
     done
     if ((${#missing[@]})); then
-        e2e_say "missing tools: ${missing[*]} (Debian: apt-get install xvfb xdotool imagemagick)"
+        e2e_say "missing tools: ${missing[*]} (Debian: apt-get install xvfb xdotool imagemagick jq)"
         return 1
     fi
 }
@@ -103,7 +106,8 @@ e2e_start_xvfb() {
 
 # Starts the game in the background with its own data folder, offline, in a 1280x720 window
 # (E2E_WINDOW=WxH for another size; E2E_WINDOW= for none, so the game picks its remembered or default
-# size). Extra arguments go to the game. Sets E2E_GAME_PID, E2E_DATA and E2E_LOG (its standard error).
+# size). Extra arguments go to the game. Sets E2E_GAME_PID, E2E_DATA, E2E_LOG (its standard error) and
+# E2E_DUMP (its layout dump).
 e2e_start_game() {
     local game=()
     if [[ -n "${BLURTLE_BIN:-}" ]]; then
@@ -114,9 +118,10 @@ e2e_start_game() {
     fi
     E2E_DATA="${E2E_DATA:-$(mktemp -d -t blurtle-e2e.XXXXXX)}"
     E2E_LOG="$E2E_DATA/stderr.log"
+    E2E_DUMP="$E2E_DATA/layout.json"
     local window=()
     [[ -n "${E2E_WINDOW-1280x720}" ]] && window=(--window "${E2E_WINDOW-1280x720}")
-    BLURTLE_SETTLE_TRACE=1 "${game[@]}" --data-dir "$E2E_DATA" --offline "${window[@]}" "$@" >"$E2E_DATA/stdout.log" 2>"$E2E_LOG" &
+    BLURTLE_SETTLE_TRACE=1 "${game[@]}" --data-dir "$E2E_DATA" --offline --dump-layout "$E2E_DUMP" "${window[@]}" "$@" >"$E2E_DATA/stdout.log" 2>"$E2E_LOG" &
     E2E_GAME_PID=$!
     e2e_say "game pid $E2E_GAME_PID, data $E2E_DATA"
 }
@@ -185,16 +190,80 @@ e2e_click() {
     e2e_settle
 }
 
-# Runs an action (a click, a key) and fails unless the named screen opened once more than before it.
-# The action returns once the game has come to rest, so the new screen is drawn by then.
-#   e2e_to_screen PregameSplash e2e_click 960 550
+# The layout dump's entry for the one visible widget named NAME, as one line of JSON (name, path, kind,
+# rect and shown in window pixels, enabled, text, on, value, covered; see the README's --dump-layout).
+# Fails, listing what the screen does show, when there is no such widget or more than one. The dump is
+# rewritten before each rest: call e2e_settle first (the helpers below do) after input sent directly.
+e2e_widget() {
+    local name="$1" found count
+    [[ -s "$E2E_DUMP" ]] || e2e_fail "no layout dump at $E2E_DUMP"
+    found="$(jq -c --arg n "$name" '[.widgets[] | select(.name == $n)]' "$E2E_DUMP")" ||
+        e2e_fail "the layout dump $E2E_DUMP does not read as JSON"
+    count="$(jq length <<<"$found")"
+    if ((count != 1)); then
+        e2e_fail "$count visible widgets named $name on $(jq -r .screen "$E2E_DUMP"); it shows: $(jq -r '[.widgets[] | select(.kind != "Group") | .name] | unique | join(" ")' "$E2E_DUMP")"
+    fi
+    jq -c '.[0]' <<<"$found"
+}
+
+# One field of a widget's entry (jq syntax after the dot: enabled, text, on, shown.x ...).
+e2e_widget_field() {
+    local widget
+    widget="$(e2e_widget "$1")" || exit 1
+    jq -r ".$2" <<<"$widget"
+}
+
+# The screen the dump shows (the active one).
+e2e_dump_screen() { jq -r .screen "$E2E_DUMP"; }
+
+# A point of the part of a widget that is in view, as "X Y" window pixels: fractions FX, FY of its width
+# and height from its top-left corner (default the middle).
+e2e_widget_point() {
+    local widget
+    widget="$(e2e_widget "$1")" || exit 1
+    jq -r --argjson fx "${2:-0.5}" --argjson fy "${3:-0.5}" \
+        '.shown | "\(.x + .width * $fx | floor) \(.y + .height * $fy | floor)"' <<<"$widget"
+}
+
+# Clicks the control named NAME where the dump shows it, once the game is at rest. Fails when the control
+# is disabled or something lies over it (a click would go to that instead).
+e2e_click_named() {
+    local name="$1" widget point
+    e2e_settle
+    widget="$(e2e_widget "$name")" || exit 1
+    [[ "$(jq -r .enabled <<<"$widget")" == true ]] || e2e_fail "$name is disabled: $widget"
+    [[ "$(jq -r '.covered // false' <<<"$widget")" == false ]] || e2e_fail "something lies over $name: $widget"
+    point="$(e2e_widget_point "$name")" || exit 1
+    e2e_click ${point}
+}
+
+# Drags inside the widget named NAME from one point to another, each given as fractions of its shown part
+# (FX1 FY1 FX2 FY2), e.g. down a list: e2e_drag_named TopicsScroll 0.5 0.1 0.5 0.9.
+e2e_drag_named() {
+    local name="$1" from to
+    e2e_settle
+    from="$(e2e_widget_point "$name" "$2" "$3")" || exit 1
+    to="$(e2e_widget_point "$name" "$4" "$5")" || exit 1
+    e2e_drag ${from} ${to}
+}
+
+# Fails unless the toggle named NAME is on (true) or off (false), as the dump shows it now.
+e2e_expect_on() {
+    local name="$1" want="$2" got
+    e2e_settle
+    got="$(e2e_widget_field "$name" on)" || exit 1
+    [[ "$got" == "$want" ]] || e2e_fail "$name is $([[ "$got" == true ]] && echo on || echo off), expected $([[ "$want" == true ]] && echo on || echo off)"
+}
+
+# Runs a helper (e2e_click_named NAME, e2e_key KEY ...) and checks that the named screen opened once more
+# than before it and is the one on show. The helpers return once the game is at rest, so it is drawn.
 e2e_to_screen() {
-    local screen="$1"
+    local screen="$1" before
     shift
-    local before
     before="$(e2e_count_log "Screen $screen")"
     "$@"
     (($(e2e_count_log "Screen $screen") > before)) || e2e_fail "no new \"Screen $screen\" after: $*"
+    [[ "$(e2e_dump_screen)" == "$screen" ]] || e2e_fail "the layout dump shows $(e2e_dump_screen), not $screen, after: $*"
 }
 
 # Drags with the button held from one point through the middle to another, coming to rest at each.

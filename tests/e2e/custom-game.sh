@@ -6,7 +6,7 @@
 #
 #   tests/e2e/custom-game.sh [ARTIFACTS]      (default: a temporary folder, printed at the end)
 #
-# Needs Xvfb, xdotool, xmodmap and ImageMagick's import; without them it says so and skips, except
+# Needs Xvfb, xdotool, xmodmap, jq and ImageMagick's import; without them it says so and skips, except
 # under CI (CI=true), where that is a failure. The game must be built (see common.sh).
 
 source "$(dirname "$0")/common.sh"
@@ -25,28 +25,9 @@ if ! e2e_have_tools || ! command -v xmodmap >/dev/null 2>&1; then
     exit 0
 fi
 
-# The window matches the 1920 x 1080 reference canvas, so canvas units are window pixels.
+# The full-size window: the controls are found by name in the layout dump, so any size would do.
 export E2E_SCREEN=1920x1080x24
 export E2E_WINDOW=1920x1080
-
-# Where the controls are (centres, in window pixels), from the screens' layouts. A headless test
-# (SetupLayoutTests) checks that each point still lands on its control.
-LAUNCH_CUSTOM=(960 720)
-LAUNCH_QUICK=(960 550)
-LAUNCH_FLAG=(1805 90)
-CUSTOM_INPUT_X=890
-CUSTOM_INPUT_Y=(324 442 560 678 796)
-CUSTOM_NEXT=(1620 970)
-CUSTOM_BACK=(200 985)
-SETUP_ROW_X=540
-SETUP_ROW_Y=(422 532 642)   # the first three rows of the pack list, unscrolled
-SETUP_LIST_BOTTOM=735       # inside the list, near its bottom edge
-SETUP_LIST_TOP=385
-SETUP_LAST_ROW_Y=702        # the last row with the list at its end (five rows), as Next leaves it
-SETUP_MIRROR=(1480 572)
-SETUP_START=(1620 970)
-SETUP_BACK=(200 985)
-END_REMATCH=(960 575)
 
 TOPIC_LATIN="Rivers in Europe"
 TOPIC_CYRILLIC="Реки России"
@@ -86,27 +67,38 @@ e2e_wait_log "Ready in"
 e2e_window
 
 # The custom game: three topics in inputs 1, 2 and 4; the gap closes up in the file.
-e2e_to_screen CustomGame e2e_click "${LAUNCH_CUSTOM[@]}"
-e2e_click "$CUSTOM_INPUT_X" "${CUSTOM_INPUT_Y[0]}"
+e2e_to_screen CustomGame e2e_click_named CustomGame
+e2e_click_named Question1
 e2e_type "$TOPIC_LATIN"
-e2e_click "$CUSTOM_INPUT_X" "${CUSTOM_INPUT_Y[1]}"
+e2e_click_named Question2
 e2e_type "$TOPIC_CYRILLIC"
-e2e_click "$CUSTOM_INPUT_X" "${CUSTOM_INPUT_Y[3]}"
+e2e_click_named Question4
 e2e_type "$TOPIC_WITH_AT"
+[[ "$(e2e_widget_field Question4 text)" == "$TOPIC_AT_KEPT" ]] || e2e_fail "input 4 holds \"$(e2e_widget_field Question4 text)\""
 e2e_screenshot "$ARTIFACTS/custom-topics-typed.png"
-e2e_to_screen PregameSplash e2e_click "${CUSTOM_NEXT[@]}"
+e2e_to_screen PregameSplash e2e_click_named Next
 expect_custom_file "$TOPIC_LATIN@$TOPIC_CYRILLIC@$TOPIC_AT_KEPT"
 
 # The setup screen opens on the players' own topics, already on, at the end of the list.
+e2e_expect_on TogCustomTopics true
 e2e_screenshot "$ARTIFACTS/setup-after-next.png"
-# Only the players' own topics: back up the list, Family and Adult off.
-e2e_drag "$SETUP_ROW_X" "$SETUP_LIST_TOP" "$SETUP_ROW_X" "$SETUP_LIST_BOTTOM"
-e2e_click "$SETUP_ROW_X" "${SETUP_ROW_Y[0]}"
-e2e_click "$SETUP_ROW_X" "${SETUP_ROW_Y[1]}"
+# Only the players' own topics: the list dragged back to its top, Family and Adult off.
+first_row_whole() {
+    jq -e '[.widgets[] | select(.name == "TogBaseFamily" and .shown.height == .rect.height)] | length == 1' "$E2E_DUMP" >/dev/null
+}
+for drag in 1 2 3 4 5 6; do
+    first_row_whole && break
+    ((drag < 6)) || e2e_fail "five drags down the list did not bring its first row into view"
+    e2e_drag_named TopicsScroll 0.5 0.05 0.5 0.95
+done
+e2e_click_named TogBaseFamily
+e2e_click_named TogBaseAdult
+e2e_expect_on TogBaseFamily false
+e2e_expect_on TogBaseAdult false
 e2e_screenshot "$ARTIFACTS/setup-custom-only.png"
 
 # Three topics: roll a letter and move on, three times; the tap after the last topic ends the game.
-e2e_to_screen GameQuickSingle e2e_click "${SETUP_START[@]}"
+e2e_to_screen GameQuickSingle e2e_click_named Start
 for round in 1 2 3; do
     e2e_key space # comes to rest once the letter has landed
     if ((round == 1)); then
@@ -117,23 +109,24 @@ done
 e2e_wait_log "Screen GameEndSingle"
 
 # Rematch returns through the custom-topics screen, refilled from the file.
-e2e_to_screen CustomGame e2e_click "${END_REMATCH[@]}"
+e2e_to_screen CustomGame e2e_click_named Rematch
 e2e_screenshot "$ARTIFACTS/custom-topics-after-rematch.png"
 # Next saves what the inputs hold: had they not been refilled, the file would now be empty.
-e2e_to_screen PregameSplash e2e_click "${CUSTOM_NEXT[@]}"
+e2e_to_screen PregameSplash e2e_click_named Next
 expect_custom_file "$TOPIC_LATIN@$TOPIC_CYRILLIC@$TOPIC_AT_KEPT"
 
 # The setup screen in the three languages, with the mirrored view on so the bilingual switch and the
 # second-language flag show.
-e2e_click "${SETUP_MIRROR[@]}"
+e2e_click_named MirrorMode
+e2e_expect_on MirrorMode true
 e2e_screenshot "$ARTIFACTS/setup-EN.png"
-e2e_to_screen CustomGame e2e_click "${SETUP_BACK[@]}"
-e2e_to_screen 0Launch e2e_click "${CUSTOM_BACK[@]}"
+e2e_to_screen CustomGame e2e_click_named Back
+e2e_to_screen 0Launch e2e_click_named Back
 for language in RU ES; do
-    e2e_click "${LAUNCH_FLAG[@]}"
-    e2e_to_screen PregameSplash e2e_click "${LAUNCH_QUICK[@]}"
+    e2e_click_named MainLanguage
+    e2e_to_screen PregameSplash e2e_click_named QuickGame
     e2e_screenshot "$ARTIFACTS/setup-$language.png"
-    e2e_to_screen 0Launch e2e_click "${SETUP_BACK[@]}"
+    e2e_to_screen 0Launch e2e_click_named Back
 done
 
 e2e_stop_game || e2e_fail "the game did not exit cleanly"

@@ -9,12 +9,6 @@ source "$(dirname "$0")/common.sh"
 artifacts="${1:-$(mktemp -d -t blurtle-e2e-artifacts.XXXXXX)}"
 mkdir -p "$artifacts"
 
-# Where the quick-game button is in a 1280x720 window: the launch screen puts it 10 canvas units
-# below the centre of a 1920x1080 canvas, which this window shows at 2/3 scale. Keep in step with
-# LaunchScreen.cs.
-quick_x=640
-quick_y=367
-
 e2e_have_tools
 e2e_start_xvfb
 e2e_start_game
@@ -24,8 +18,7 @@ e2e_window
 e2e_settle
 e2e_screenshot "$artifacts/launch.png"
 
-e2e_click "$quick_x" "$quick_y"
-e2e_wait_log "Screen PregameSplash"
+e2e_to_screen PregameSplash e2e_click_named QuickGame
 e2e_screenshot "$artifacts/setup.png"
 
 e2e_stop_game || e2e_fail "the game did not exit cleanly"

@@ -10,16 +10,9 @@ source "$(dirname "$0")/common.sh"
 artifacts="${1:-$(mktemp -d -t blurtle-e2e-artifacts.XXXXXX)}"
 mkdir -p "$artifacts"
 
-# The window matches the 1920 x 1080 reference canvas, so canvas units are window pixels.
+# The full-size window for the store screenshots; the controls are found by name in the layout dump.
 export E2E_SCREEN=1920x1080x24
 export E2E_WINDOW=1920x1080
-
-# Centres of the controls, from the screens' layouts (the same points as custom-game.sh).
-LAUNCH_QUICK=(960 550)
-SETUP_MIRROR=(1480 572)
-SETUP_LANGMODE=(1390 694)
-SETUP_START=(1620 970)
-END_REMATCH=(960 575)
 
 # Topic ids the play screen logged (one line per card drawn).
 drawn() { grep -cE '^(fam|adu|fli|hal|win|food)[0-9]+$' "$E2E_LOG" || true; }
@@ -34,8 +27,8 @@ e2e_wait_log "Ready in"
 e2e_window
 
 # A single-view game of the default twelve topics.
-e2e_to_screen PregameSplash e2e_click "${LAUNCH_QUICK[@]}"
-e2e_to_screen GameQuickSingle e2e_click "${SETUP_START[@]}"
+e2e_to_screen PregameSplash e2e_click_named QuickGame
+e2e_to_screen GameQuickSingle e2e_click_named Start
 [[ "$(drawn)" == 1 ]] || e2e_fail "the first topic was not drawn"
 e2e_key Return # before any roll: the hint shows, the topic stays
 [[ "$(drawn)" == 1 ]] || e2e_fail "the topic moved on before the first roll"
@@ -49,18 +42,21 @@ e2e_to_screen GameEndSingle e2e_key Return
 e2e_window_screenshot "$artifacts/end.png"
 
 # Rematch in the mirrored view.
-e2e_to_screen PregameSplash e2e_click "${END_REMATCH[@]}"
-e2e_click "${SETUP_MIRROR[@]}"
-e2e_to_screen GameQuickSingle e2e_click "${SETUP_START[@]}"
+e2e_to_screen PregameSplash e2e_click_named Rematch
+e2e_click_named MirrorMode
+e2e_expect_on MirrorMode true
+e2e_to_screen GameQuickSingle e2e_click_named Start
+e2e_widget HomeFar >/dev/null # the far half of the table has its own controls
 roll
 e2e_window_screenshot "$artifacts/mirrored.png"
 e2e_to_screen 0Launch e2e_key Escape
 
 # The bilingual mode (the mirrored view stays on from the last game).
-e2e_to_screen PregameSplash e2e_click "${LAUNCH_QUICK[@]}"
-e2e_click "${SETUP_LANGMODE[@]}"
+e2e_to_screen PregameSplash e2e_click_named QuickGame
+e2e_click_named LanguageMode
+e2e_expect_on LanguageMode true
 e2e_window_screenshot "$artifacts/setup-bilingual.png"
-e2e_to_screen GameQuickSingle e2e_click "${SETUP_START[@]}"
+e2e_to_screen GameQuickSingle e2e_click_named Start
 roll
 e2e_window_screenshot "$artifacts/bilingual.png"
 

@@ -10,33 +10,32 @@ source "$(dirname "$0")/common.sh"
 artifacts="${1:-$(mktemp -d -t blurtle-e2e-artifacts.XXXXXX)}"
 mkdir -p "$artifacts"
 
-# Centres in the 1280x720 window (canvas units times 2/3); keep in step with LaunchScreen.cs and
-# PregameSplashScreen.cs.
-quick=(640 367)
-back=(133 657)
-
 e2e_have_tools
 e2e_start_xvfb
 e2e_start_game
 e2e_wait_log "Ready in"
 e2e_window
 
-# Clicks with no hold at all, after the game has had time to fall idle, and waits for the screen.
+# Clicks the named control with no hold at all, after the game has had time to fall idle, and waits for
+# the screen.
 quick_click_to() {
-    local x="$1" y="$2" screen="$3" before
+    local name="$1" screen="$2" before x y
+    e2e_settle
+    read -r x y <<<"$(e2e_widget_point "$name")"
+    [[ -n "$y" ]] || e2e_fail "no $name to click"
     before="$(e2e_count_log "Screen $screen")"
     sleep 0.8
     xdotool mousemove --window "$E2E_WID" "$x" "$y" click 1
     local deadline=$((SECONDS + 5))
     while (($(e2e_count_log "Screen $screen") <= before)); do
-        ((SECONDS < deadline)) || e2e_fail "a quick click at $x,$y was lost (no new \"Screen $screen\")"
+        ((SECONDS < deadline)) || e2e_fail "a quick click on $name at $x,$y was lost (no new \"Screen $screen\")"
         sleep 0.05
     done
 }
 
 for round in 1 2 3 4 5; do
-    quick_click_to "${quick[@]}" PregameSplash
-    quick_click_to "${back[@]}" 0Launch
+    quick_click_to QuickGame PregameSplash
+    quick_click_to Back 0Launch
     e2e_say "round $round: both quick clicks counted"
 done
 [[ "$(e2e_count_log "Screen PregameSplash")" == 5 ]] || e2e_fail "a quick click counted twice"

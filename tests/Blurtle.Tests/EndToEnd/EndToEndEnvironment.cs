@@ -47,7 +47,7 @@ internal static class EndToEndEnvironment
     public static void RequireTools(params string[] tools)
     {
         var missing = tools.Where(t => !OnPath(t)).ToArray();
-        Require(missing.Length == 0, $"missing {string.Join(", ", missing)} (Debian: apt-get install xvfb xdotool imagemagick)");
+        Require(missing.Length == 0, $"missing {string.Join(", ", missing)} (Debian: apt-get install xvfb xdotool imagemagick jq)");
     }
 
     public static bool HaveTools(IEnumerable<string> tools) => tools.All(OnPath);

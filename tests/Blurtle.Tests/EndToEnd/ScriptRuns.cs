@@ -9,7 +9,7 @@ public sealed class ScriptRuns
 {
     public static readonly string[] Scripts = ["launch-to-setup.sh", "quit-cleanly.sh", "play-game.sh", "custom-game.sh", "quick-clicks.sh"];
 
-    private static readonly string[] Tools = ["bash", "Xvfb", "xdotool", "import"];
+    private static readonly string[] Tools = ["bash", "Xvfb", "xdotool", "import", "jq"];
 
     private readonly Dictionary<string, Task<ProgramRun>> _runs = new();
 

@@ -79,6 +79,11 @@ public sealed class LayoutDumpTests
             row.AddComponent<Image>();
             row.AddComponent<Toggle>().isOn = i % 2 == 0;
         }
+        // A button in the middle of the first row: a press there is the button's, not the row's.
+        var info = content.Find("Row0")!.CreateChild("Info");
+        info.Rect.At(0.5f, 0.5f, 0, 0, 60, 60);
+        info.AddComponent<Image>();
+        info.AddComponent<Button>();
     }
 
     [Fact]
@@ -107,7 +112,7 @@ public sealed class LayoutDumpTests
                 Assert.True(hit == go, $"the middle of {w.Name}'s shown part misses it");
             }
         }
-        Assert.Equal(["Count"], dump.Widgets.Where(w => w.Covered).Select(w => w.Name));
+        Assert.Equal(["Count", "Row0"], dump.Widgets.Where(w => w.Covered).Select(w => w.Name));
         // Row1 runs past the bottom of the list: only its top part is shown.
         var row1 = dump.Single("Row1");
         Assert.True(row1.Shown.Height < row1.Rect.Height && row1.Shown.Y == row1.Rect.Y);

@@ -108,61 +108,44 @@ public sealed partial class SetupLayoutTests
         }
     }
 
-    [GeneratedRegex(@"^(\w+)=\(([\d ]+)\)", RegexOptions.Multiline)]
-    private static partial Regex ScriptPoints();
+    // The helpers of tests/e2e/common.sh that take a widget's name first, and quick-clicks.sh's own.
+    [GeneratedRegex(@"\b(?:e2e_click_named|e2e_drag_named|e2e_expect_on|e2e_widget|e2e_widget_field|e2e_widget_point|quick_click_to) (\w+)")]
+    private static partial Regex NamedInScripts();
 
     [Fact]
-    public void The_end_to_end_script_clicks_where_the_controls_are()
+    public void Every_name_the_end_to_end_scripts_click_is_one_widget_of_the_screens()
     {
-        var script = File.ReadAllText(RepoFiles.Path("tests", "e2e", "custom-game.sh"));
-        var points = ScriptPoints().Matches(script).ToDictionary(m => m.Groups[1].Value, m => m.Groups[2].Value.Split(' ').Select(float.Parse).ToArray());
-        float Value(string name) => float.Parse(Regex.Match(script, "^" + name + @"=(\d+)", RegexOptions.Multiline).Groups[1].Value);
+        var scripts = Directory.GetFiles(RepoFiles.Path("tests", "e2e"), "*.sh").Where(f => Path.GetFileName(f) != "common.sh");
+        var named = scripts.SelectMany(f => NamedInScripts().Matches(File.ReadAllText(f)).Select(m => m.Groups[1].Value)).ToHashSet();
+        Assert.Contains("LanguageMode", named);
 
+        // The screens the scripts pass through, with what they turn on: the players' own topics, the
+        // mirrored view (which shows the bilingual switch and the far half's controls).
         using var h = SetupRun.Launch(Content(), hh => hh.WriteCustomTopics("Pets@Songs@Films"));
-        void Hits(string control, float x, float y)
-        {
-            var target = h.Find(control);
-            var hit = h.Engine.Input.HitTest(new Vec2(x, y));
-            while (hit != null && hit != target)
-            {
-                hit = hit.Parent;
-            }
-            Assert.True(hit == target, $"{x},{y} misses {control}");
-        }
-
-        Hits("CustomGame", points["LAUNCH_CUSTOM"][0], points["LAUNCH_CUSTOM"][1]);
-        Hits("QuickGame", points["LAUNCH_QUICK"][0], points["LAUNCH_QUICK"][1]);
-        Hits("MainLanguage", points["LAUNCH_FLAG"][0], points["LAUNCH_FLAG"][1]);
+        var dumps = new List<LayoutSnapshot> { h.Layout() };
         h.Tap("CustomGame");
         h.Frames(2);
-        for (var i = 0; i < CustomGame.MaxTopics; i++)
-        {
-            Hits("Question" + (i + 1), Value("CUSTOM_INPUT_X"), points["CUSTOM_INPUT_Y"][i]);
-        }
-        Hits("Next", points["CUSTOM_NEXT"][0], points["CUSTOM_NEXT"][1]);
-        Hits("Back", points["CUSTOM_BACK"][0], points["CUSTOM_BACK"][1]);
+        dumps.Add(h.Layout());
         h.Tap("Next");
         h.Frames(2);
-
-        // After Next the list opens on its last row, the players' own topics; dragged from near its top to
-        // near its bottom, it is back at its first rows.
-        var x = Value("SETUP_ROW_X");
-        Assert.Equal(h.Splash().topicsScrollRect.MaxOffset, h.Splash().topicsScrollRect.ScrollOffset);
-        Hits("TogCustomTopics", x, Value("SETUP_LAST_ROW_Y"));
-        h.Drag(new Vec2(x, Value("SETUP_LIST_TOP")), new Vec2(x, Value("SETUP_LIST_BOTTOM")));
-        Assert.Equal(0, h.Splash().topicsScrollRect.ScrollOffset);
-        string[] firstRows = ["TogBaseFamily", "TogBaseAdult", "TogFlirtyFun"];
-        for (var i = 0; i < firstRows.Length; i++)
-        {
-            Hits(firstRows[i], Value("SETUP_ROW_X"), points["SETUP_ROW_Y"][i]);
-        }
-        Hits("MirrorMode", points["SETUP_MIRROR"][0], points["SETUP_MIRROR"][1]);
-        Hits("Start", points["SETUP_START"][0], points["SETUP_START"][1]);
-        Hits("Back", points["SETUP_BACK"][0], points["SETUP_BACK"][1]);
-
-
+        dumps.Add(h.Layout());
+        h.TapRow("TogBaseFamily");
+        h.Tap("MirrorMode");
+        h.Frames(2);
+        dumps.Add(h.Layout());
+        h.Tap("Start");
+        h.Advance(0.5);
+        Assert.Equal(ScreenNames.Play, h.ActiveScene);
+        dumps.Add(h.Layout());
         h.Engine.Scenes.LoadScene(ScreenNames.End);
         h.Frames(2);
-        Hits("Rematch", points["END_REMATCH"][0], points["END_REMATCH"][1]);
+        dumps.Add(h.Layout());
+
+        foreach (var name in named)
+        {
+            var counts = dumps.Select(d => d.Widgets.Count(w => w.Name == name)).ToList();
+            Assert.True(counts.Contains(1), $"{name} is on none of the screens the scripts visit");
+            Assert.True(counts.All(c => c <= 1), $"{name} is more than one widget on a screen: a script could not tell which to click");
+        }
     }
 }

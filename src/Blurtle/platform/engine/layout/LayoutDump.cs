@@ -55,7 +55,10 @@ public static class LayoutDump
             Covered: selectable != null && !Reaches(engine, go, shown.Center));
     }
 
-    /// <summary>Whether a press at that point lands on the object or on something inside it.</summary>
+    /// <summary>
+    /// Whether a press at that point goes to this control: it lands on the control or on something inside
+    /// it that is not a control of its own (a label, an icon), not on a panel over it or a button within it.
+    /// </summary>
     private static bool Reaches(Engine engine, GameObject go, Vec2 point)
     {
         for (var hit = engine.Input.HitTest(point); hit != null; hit = hit.Parent)
@@ -63,6 +66,10 @@ public static class LayoutDump
             if (hit == go)
             {
                 return true;
+            }
+            if (hit.GetComponent<Selectable>() != null)
+            {
+                return false;
             }
         }
         return false;
