@@ -14,7 +14,8 @@ namespace Blurtle.Shell;
 /// </summary>
 public sealed class EndRanking : Component
 {
-    public const float RowHeight = 52;
+    /// <summary>Room for the ranking between the headline and the buttons, in canvas units.</summary>
+    public const float ListHeight = 440;
 
     public ScoreSheet? sheet;
     public Text? headline;
@@ -29,7 +30,11 @@ public sealed class EndRanking : Component
         canvas.Find("Logo")!.SetActive(false);
         canvas.Find("Title")!.Rect.At(0.5f, 0, 0, 30, 1600, 120);
         canvas.Find("Home")!.Rect.At(0, 0, 40, 30, 300, 110);
-        canvas.Find("Rematch")!.Rect.At(0.5f, 0, 330, 730, 600, 130);
+        var rematch = canvas.Find("Rematch")!;
+        rematch.Rect.At(0.5f, 0, 330, 730, 600, 130);
+        // Playing again at once is the first choice now; the way back to the setup screen steps aside.
+        rematch.GetRequired<Image>().color = Theme.NightLight;
+        rematch.Find("Label")!.GetRequired<Text>().color = Color.White;
         var again = Ui.Button(canvas, "PlayAgain", "PlayAgainSame", 0.5f, 0, -330, 730, 600, 130);
         again.onClick.AddListener(() => nav.LoadByName(ScreenNames.Play));
         Ui.FocusOf(canvas).FirstFocus = again;
@@ -42,16 +47,19 @@ public sealed class EndRanking : Component
         ranking.headline.Wrap = false;
 
         var rows = sheet.Ranking();
-        var panel = Ui.Box(canvas, "Ranking", 0.5f, 0, 0, 250, 900, (rows.Count * RowHeight) + 20);
+        var rowHeight = Math.Min(72, (ListHeight - 20) / Math.Max(1, rows.Count));
+        Log.Line("Scores: " + string.Join(", ", rows.Select(r => r.Name + " " + r.Points.ToString(CultureInfo.InvariantCulture))));
+        var panel = Ui.Box(canvas, "Ranking", 0.5f, 0, 0, 250, 900, (rows.Count * rowHeight) + 20);
         Ui.Panel(panel, "RankingBackground", Theme.NightLight, 28);
         for (var i = 0; i < rows.Count; i++)
         {
             var (place, name, points) = rows[i];
-            var row = Ui.Box(panel, "RankRow" + (i + 1).ToString(CultureInfo.InvariantCulture), 0, 0, 30, 10 + (i * RowHeight), 840, RowHeight);
+            var row = Ui.Box(panel, "RankRow" + (i + 1).ToString(CultureInfo.InvariantCulture), 0, 0, 30, 10 + (i * rowHeight), 840, rowHeight);
             var color = place == 1 && points > 0 ? Theme.Sun : Color.White;
-            Cell(row, "Place", place.ToString(CultureInfo.InvariantCulture) + ".", 0, 0.12f, color, TextAlign.Left);
-            Cell(row, "Name", name, 0.12f, 0.82f, color, TextAlign.Left);
-            Cell(row, "Points", points.ToString(CultureInfo.InvariantCulture), 0.82f, 1, color, TextAlign.Right);
+            var size = rowHeight * 0.62f;
+            Cell(row, "Place", place.ToString(CultureInfo.InvariantCulture) + ".", 0, 0.12f, color, TextAlign.Left, size);
+            Cell(row, "Name", name, 0.12f, 0.82f, color, TextAlign.Left, size);
+            Cell(row, "Points", points.ToString(CultureInfo.InvariantCulture), 0.82f, 1, color, TextAlign.Right, size);
         }
     }
 
@@ -80,11 +88,11 @@ public sealed class EndRanking : Component
         }
     }
 
-    private static void Cell(GameObject row, string name, string text, float from, float to, Color color, TextAlign align)
+    private static void Cell(GameObject row, string name, string text, float from, float to, Color color, TextAlign align, float size)
     {
         var box = row.CreateChild(name);
         box.Rect.Span(from, 0, to, 1);
-        var label = Ui.Label(box, "Text", text, 36, color, align);
+        var label = Ui.Label(box, "Text", text, size, color, align);
         label.Bold = true;
         label.Wrap = false;
     }

@@ -61,6 +61,7 @@ public sealed class SoundBoard
     {
         Muted = muted;
         TableSettings.Muted = muted;
+        Log.Line(muted ? "Sound off" : "Sound on");
         // A key press, not a drag: worth keeping at once, whatever ends the run. A disk that refuses
         // only costs the memory of it; the sound is off all the same.
         try

@@ -13,6 +13,7 @@ public sealed class ScriptTests(ScriptRuns runs) : IClassFixture<ScriptRuns>
     [InlineData("play-game.sh")]
     [InlineData("custom-game.sh")]
     [InlineData("quick-clicks.sh")]
+    [InlineData("table-keys.sh")]
     public async Task Script_passes(string script)
     {
         var run = await runs.Of(script);
