@@ -14,12 +14,6 @@ mkdir -p "$artifacts"
 export E2E_SCREEN=1920x1080x24
 export E2E_WINDOW=1920x1080
 
-LAUNCH_QUICK=(960 550)
-SETUP_TIMER=(1275 843)
-SETUP_PLAYERS=(1685 843)
-SETUP_START=(1620 970)
-PLAYERS_NAME1=(680 368)
-
 drawn() { grep -cE '^(fam|adu|fli|hal|win|food)[0-9]+$' "$E2E_LOG" || true; }
 
 # The mean brightness, 0 to 100, of the strip along the window's foot, below the key sheet's card:
@@ -35,10 +29,10 @@ e2e_start_game
 e2e_wait_log "Ready in"
 e2e_window
 
-e2e_to_screen PregameSplash e2e_click "${LAUNCH_QUICK[@]}"
-e2e_click "${SETUP_PLAYERS[@]}"
-e2e_click "${PLAYERS_NAME1[@]}"
-# "m" and "?" are shortcuts outside a text box; typed into a name they are letters.
+e2e_to_screen PregameSplash e2e_click_named QuickGame
+# The panel opens with the typing in the first name. "m" and "?" are shortcuts outside a text box;
+# typed into a name they are letters.
+e2e_click_named Players
 e2e_type "Am?"
 e2e_key Tab
 e2e_type "Boris"
@@ -46,7 +40,7 @@ e2e_key Escape
 [[ "$(e2e_count_log "Sound off")" == 0 ]] || e2e_fail "M typed into a name muted the sound"
 e2e_window_screenshot "$artifacts/setup-players.png"
 
-e2e_to_screen GameQuickSingle e2e_click "${SETUP_START[@]}"
+e2e_to_screen GameQuickSingle e2e_click_named Start
 plain="$(brightness play)"
 e2e_key F1
 sheet="$(brightness sheet)"

@@ -109,9 +109,11 @@ public sealed class PlayersPanel : Component
     // The button's label follows a change of language made while the screen is open.
     protected internal override void Update() => ShowButton();
 
+    /// <summary>Shows the panel with the typing in the first empty name, ready for the next player.</summary>
     public void Open()
     {
         panel?.SetActive(true);
+        (inputs.FirstOrDefault(f => f.text.Length == 0) ?? inputs.FirstOrDefault())?.ActivateInputField();
         Engine.MarkDirty();
     }
 

@@ -23,6 +23,8 @@ public sealed class PlayersPanelTests
         Assert.Equal("Players", h.TextOf("PlayersText"));
         h.Tap("Players");
         Assert.True(h.Find("PlayersPanel").ActiveSelf);
+        // The typing starts in the first name.
+        Assert.Same(h.Get<InputField>("PlayerName1"), h.Engine.Input.Focused);
         Write(h, 1, "  Ana ");
         Write(h, 3, "Борис");
         Write(h, 4, "José");
