@@ -12,6 +12,7 @@ using Blurtle.Platform.Device;
 using Blurtle.Platform.Engine;
 using Blurtle.Platform.FileStore;
 using Blurtle.Platform.Sound;
+using Blurtle.Platform.Speech;
 using Blurtle.Platform.Video;
 using Blurtle.Shell;
 using Raylib_cs;
@@ -219,6 +220,7 @@ public static class Program
         runtime.Engine.Services.Set<IClipboard>(new RaylibClipboard());
         // The effects are made and the device opened only when a screen first wants sound.
         runtime.Engine.Services.Set<ISoundOutput>(new RaylibSoundOutput());
+        runtime.Engine.Services.Set<ISpeech>(SystemSpeech.FromPath());
         // At the table a fault in one handler is logged and the game goes on.
         runtime.Engine.ContinueAfterErrors = true;
         // A big content cache is decoded on a worker while the launch screen shows; the gate holds its buttons.

@@ -41,6 +41,10 @@ public static class PlayScreen
         cues.topics = topics;
         cues.letters = letters;
 
+        var readAloud = canvas.AddComponent<ReadAloud>();
+        readAloud.topics = topics;
+        readAloud.letters = letters;
+
         var shortcuts = canvas.AddComponent<PlayShortcuts>();
         shortcuts.topics = topics;
         shortcuts.letters = letters;

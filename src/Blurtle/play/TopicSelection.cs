@@ -51,6 +51,9 @@ public sealed class TopicSelection : Component
     /// <summary>The colour of the pack of the card on screen; null when the card's pack has none.</summary>
     public Color? CurrentPackColor { get; private set; }
 
+    /// <summary>Raised whenever a topic has been put on the card, the first one included.</summary>
+    public event Action? TopicShown;
+
     /// <summary>Raised after a tap has put a new topic on screen.</summary>
     public event Action? TopicChanged;
 
@@ -256,6 +259,7 @@ public sealed class TopicSelection : Component
             text.CrossFadeAlpha(0, 0);
             text.CrossFadeAlpha(1, 0.5f);
         }
+        TopicShown?.Invoke();
     }
 
     /// <summary>A tap on the topic card: the next topic once a letter has been rolled, the end after the last one.</summary>

@@ -2,6 +2,7 @@ using Blurtle.Content;
 using Blurtle.Platform.Device;
 using Blurtle.Platform.Engine;
 using Blurtle.Platform.FileStore;
+using Blurtle.Platform.Speech;
 using Blurtle.State;
 
 namespace Blurtle.Shell;
@@ -44,6 +45,8 @@ public sealed class GameRuntime
         }
         engine.Services.Set(files);
         engine.Services.Set(settings);
+        // Silent until the window's program hands over the system's speech.
+        engine.Services.Set<ISpeech>(new NoSpeech());
         secrets ??= SecretsProvider.Resolve(files.DataPath, options.SettingsSecretKey, options.SettingsCipherKey, options.SettingsCipherIv,
             () => settings.Keys().Count(SPlayerPrefs.IsStoredName));
         SPlayerPrefs.Configure(settings, device.UniqueIdentifier, secrets);

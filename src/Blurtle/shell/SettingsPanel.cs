@@ -19,6 +19,9 @@ public sealed class SettingsPanel : Component
     public const float RoomyChoiceRowHeight = 250;
     public const float RowGap = 28;
 
+    /// <summary>Room under a switch for what to install when the machine cannot do it.</summary>
+    public const float NoteHeight = 100;
+
     private const float CardWidth = 1840;
     private const float CardHeight = 900;
     private const float ColumnWidth = 820;
@@ -171,7 +174,15 @@ public sealed class SettingsPanel : Component
                     var toggle = Ui.Switch(card, rowName, definition.PhraseId, 0, 0, left, y, ColumnWidth, RowHeight);
                     toggle.onValueChanged.AddListener(on => definition.Write(on ? 1 : 0));
                     Rows[definition.Name] = toggle;
-                    return RowHeight;
+                    if (definition.Unavailable() is not { } missing)
+                    {
+                        return RowHeight;
+                    }
+                    // The machine cannot do it: the switch stays off and says what to install.
+                    toggle.interactable = false;
+                    var noteBox = Ui.Box(card, rowName + "Note", 0, 0, left, y + RowHeight + 6, ColumnWidth, NoteHeight);
+                    Ui.Phrase(noteBox, rowName + "NoteText", missing, 34, Theme.Sun, TextAlign.TopLeft);
+                    return RowHeight + 6 + NoteHeight;
                 }
             case SettingKind.Choice:
                 {

@@ -12,6 +12,12 @@ public sealed record SettingDefinition(string Name, string PhraseId, SettingKind
 
     public int Min { get; init; }
 
+    /// <summary>
+    /// The phrase that says why the setting cannot be used on this machine and what to install, or null
+    /// when it can; while there is one, the setting stays off.
+    /// </summary>
+    public Func<string?> Unavailable { get; init; } = () => null;
+
     public int Max { get; init; } = 1;
 
     /// <summary>A setting kept in the encrypted settings store under <paramref name="key"/>.</summary>

@@ -31,6 +31,8 @@ public static class SettingsCatalog
 
     public static SettingDefinition? Find(string name) => Registered.GetValueOrDefault(name);
 
+    private static bool CanSpeak() => Platform.Engine.Engine.Current?.Services.Find<Platform.Speech.ISpeech>() is { IsAvailable: true };
+
     private static void RegisterOwn()
     {
         Register(new SettingDefinition(
@@ -45,5 +47,12 @@ public static class SettingsCatalog
             ReducedMotion, "ReducedMotion", SettingKind.Switch,
             () => ComfortSettings.ReducedMotion ? 1 : 0,
             v => ComfortSettings.ReducedMotion = v == 1));
+        Register(new SettingDefinition(
+            ReadAloud, "ReadAloud", SettingKind.Switch,
+            () => CanSpeak() && ComfortSettings.ReadAloud ? 1 : 0,
+            v => ComfortSettings.ReadAloud = v == 1 && CanSpeak())
+        {
+            Unavailable = () => CanSpeak() ? null : "ReadAloudMissing",
+        });
     }
 }
