@@ -50,8 +50,9 @@ public static class OutsideLink
     {
         var copied = engine.Services.Find<IClipboard>() is { } clipboard && Copy(clipboard, url);
         Log.Line($"Couldn't open the browser for {url}: {why}" + (copied ? "; the address is on the clipboard" : ""));
-        var text = string.Format(CultureInfo.InvariantCulture, Phrase("BrowserFailed"), url);
-        LinkNotice.Show(engine, copied ? text + " " + Phrase("AddressCopied") : text);
+        // The address on a line of its own, to read off and type in.
+        var text = string.Format(CultureInfo.InvariantCulture, Phrase("BrowserFailed"), "\n" + url + "\n").TrimEnd('\n');
+        LinkNotice.Show(engine, copied ? text + "\n" + Phrase("AddressCopied") : text);
     }
 
     private static bool Copy(IClipboard clipboard, string url)

@@ -116,6 +116,25 @@ public sealed class KeyboardFocusTests
     }
 
     [Fact]
+    public void A_gamepad_works_the_same_focus_with_the_d_pad_a_and_b()
+    {
+        using var h = Ready();
+        h.Press(Key.PadDown);
+        Assert.Equal("QuickGame", Focused(h));
+        h.Press(Key.PadDown);
+        Assert.Equal("CustomGame", Focused(h));
+        h.Press(Key.PadUp);
+        h.Press(Key.PadA);
+        h.Frames(2);
+        Assert.Equal(ScreenNames.Setup, h.ActiveScene);
+        Assert.Equal("Start", Focused(h));
+
+        h.Press(Key.PadB);
+        h.Frames(2);
+        Assert.Equal(ScreenNames.Launch, h.ActiveScene);
+    }
+
+    [Fact]
     public void Enter_presses_the_focused_button_and_the_next_screen_starts_with_its_main_control_in_focus()
     {
         using var h = Ready();

@@ -57,7 +57,7 @@ public sealed class OutsideLinkTests
         var url = place == "help" ? options.HelpVideoUrl : options.WebsiteUrl;
         var notice = Notice(h);
         Assert.NotNull(notice);
-        Assert.Equal($"Couldn't open the browser. The address is {url} It has been copied to the clipboard.", h.TextOf("Message"));
+        Assert.Equal($"Couldn't open the browser. The address is \n{url}\nIt has been copied to the clipboard.", h.TextOf("Message"));
         Assert.Equal(url, h.Device.ClipboardText);
         Assert.Contains(h.LogLines, l => l.Contains(url, StringComparison.Ordinal) && l.Contains("No such file or directory", StringComparison.Ordinal));
 

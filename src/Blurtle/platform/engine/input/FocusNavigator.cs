@@ -3,7 +3,8 @@ namespace Blurtle.Platform.Engine;
 /// <summary>
 /// Moves a focus between the usable widgets of the top-most <see cref="FocusScope"/>: Tab and Shift+Tab in
 /// the order the screen declares them, the arrows by where the widgets sit, Enter and Space press the
-/// focused one, Escape presses the scope's way back. The ring shows once the keyboard is used and hides
+/// focused one, Escape presses the scope's way back. A gamepad works the same focus: the D-pad moves it,
+/// A presses, B goes back. The ring shows once the keyboard is used and hides
 /// again at a pointer press, so a mouse player never sees it; while it shows, a new screen or panel puts
 /// the focus on its first widget at once, and a closed panel gives it back to the widget that opened it.
 /// The keys it uses are taken from the frame's keys, so a screen never acts on them twice. The operations
@@ -165,22 +166,22 @@ public sealed class FocusNavigator
             case Key.Tab:
                 Step(shift ? -1 : 1);
                 return true;
-            case Key.Up:
+            case Key.Up or Key.PadUp:
                 Move(NavigationDirection.Up);
                 return true;
-            case Key.Down:
+            case Key.Down or Key.PadDown:
                 Move(NavigationDirection.Down);
                 return true;
-            case Key.Left:
+            case Key.Left or Key.PadLeft:
                 Move(NavigationDirection.Left);
                 return true;
-            case Key.Right:
+            case Key.Right or Key.PadRight:
                 Move(NavigationDirection.Right);
                 return true;
-            case Key.Enter or Key.Space:
+            case Key.Enter or Key.Space or Key.PadA:
                 Submit();
                 return true;
-            case Key.Escape:
+            case Key.Escape or Key.PadB:
                 return Cancel(scope);
             default:
                 return false;
