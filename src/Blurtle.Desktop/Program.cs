@@ -72,12 +72,14 @@ public static class Program
         using var stderrSink = Log.Attach(Console.Error.WriteLine);
         Log.Line(ProgramVersion.Banner);
         // Reading the configuration, the settings and the fonts, and building the game, take worker
-        // threads while the window opens.
-        var loading = Task.Run(() => LoadOptions(parsed.ConfigArgs));
+        // threads while the window opens. The first of them is a thread of its own: the thread pool's
+        // first use costs milliseconds, and it is paid there rather than on the way to the window.
+        var loading = Task.Factory.StartNew(() => LoadOptions(parsed.ConfigArgs), CancellationToken.None,
+            TaskCreationOptions.LongRunning, TaskScheduler.Default);
         var fontsStarted = loading.ContinueWith(t => StartFonts(t.Result.Options.Font), CancellationToken.None,
             TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
         var preparing = loading.ContinueWith(t => Prepare(t.Result.Options, t.Result.RequestedSize), CancellationToken.None,
-            TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+            TaskContinuationOptions.OnlyOnRanToCompletion | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         if (DisplayProbe.Problem() is { } noDisplay)
         {
             Log.Line(noDisplay);

@@ -67,7 +67,7 @@ internal sealed class LogoPainter(FontSet fonts)
         var x = body.X + ((body.Width - width) / 2);
         var y = body.Y + ((body.Height - size) / 2) - (size * 0.03f);
         var ink = Colors.ToRaylib(InkOn(tint));
-        var font = face.FontFor(Word, size);
+        var font = face.OwnAtlasFor(Word, size);
         for (var i = 0; i < Word.Length; i++)
         {
             var advance = face.Advance(Word[i]) * size;

@@ -139,6 +139,14 @@ internal sealed unsafe class FontFace : IDisposable
         return Uploaded(i);
     }
 
+    /// <summary>
+    /// An atlas of only <paramref name="text"/>'s glyphs at about <paramref name="pixelSize"/>, for a short
+    /// word drawn large on the first screen (the logo): uploading a whole atlas of the face at that size
+    /// took most of the first frame's time. Falls back to <see cref="FontFor"/> for a text with too many glyphs.
+    /// </summary>
+    public Font OwnAtlasFor(ReadOnlySpan<char> text, float pixelSize) =>
+        TryLarge(text, pixelSize, out var own) ? own : FontFor(text, pixelSize);
+
     public void Dispose()
     {
         for (var i = 0; i < _fonts.Length; i++)
