@@ -10,6 +10,23 @@ public sealed class LangComponent : Component
     /// <summary>Turns the phrase into what the widget shows (a layout of its own); null shows it as it is.</summary>
     public Func<string, string>? Shape { get; set; }
 
+    /// <summary>
+    /// The language the widget speaks when it is not the interface's (the far half of the bilingual view
+    /// speaks the second language); null, or null given, is the interface's.
+    /// </summary>
+    public Func<string?>? LanguageOf { get; set; }
+
+    /// <summary>The phrase in the widget's language; in the interface's when it has no text in its own.</summary>
+    public string PhraseFor(string? interfaceLanguage)
+    {
+        var own = LanguageOf?.Invoke();
+        if (own is { Length: > 0 } && own != interfaceLanguage && PhraseTable.GetPhrase(phraseId, own) is var text && text != PhraseTable.Error)
+        {
+            return text;
+        }
+        return PhraseTable.GetPhrase(phraseId, interfaceLanguage);
+    }
+
     protected internal override void Start()
     {
         if (LanguageManager.Instance is { IsDestroyed: false } manager)
@@ -19,7 +36,7 @@ public sealed class LangComponent : Component
         else
         {
             // A screen opened on its own (as in a test) still shows its texts.
-            SetText(PhraseTable.GetPhrase(phraseId, State.GameControl.control?.GetCurrentLanguage()));
+            SetText(PhraseFor(State.GameControl.control?.GetCurrentLanguage()));
         }
     }
 

@@ -29,7 +29,7 @@ public sealed class LanguageManager : Component
     public void AddText(LangComponent lc)
     {
         texts.Add(lc);
-        lc.SetText(GetPhrase(lc.phraseId));
+        lc.SetText(lc.PhraseFor(GameControl.control?.GetCurrentLanguage()));
         // Widgets of screens that were left go now; until here they were only passed over.
         texts.RemoveAll(t => t.IsDestroyed);
     }
@@ -40,7 +40,7 @@ public sealed class LanguageManager : Component
         {
             if (!lc.IsDestroyed)
             {
-                lc.SetText(GetPhrase(lc.phraseId));
+                lc.SetText(lc.PhraseFor(GameControl.control?.GetCurrentLanguage()));
             }
         }
     }

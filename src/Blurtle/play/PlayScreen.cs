@@ -1,6 +1,8 @@
+using Blurtle.Localization;
 using Blurtle.Platform.Engine;
 using Blurtle.Shell;
 using Blurtle.Shell.UI;
+using Blurtle.State;
 
 namespace Blurtle.Play;
 
@@ -76,6 +78,20 @@ public static class PlayScreen
         cues.HalfFlags = new[] { near.Flag!, far.Flag! };
         cues.LetterCards = new[] { single.LetterParts.Card, near.LetterParts.Card, far.LetterParts.Card };
         (shortcuts.reroll, shortcuts.timer, shortcuts.scores) = TableControls.Build(canvas, letters, topics);
+        SpeakSecondLanguage(far);
+    }
+
+    /// <summary>In bilingual mode the players across the table read the second language: the far half's fixed texts are in it too.</summary>
+    private static void SpeakSecondLanguage(PlayView far)
+    {
+        static string? Second() => GameControl.control?.languageMode == true ? SPlayerPrefs.GetString("SubLanguageSelected", "") : null;
+        foreach (var part in new[] { far.Topic, far.Letter, far.Controls })
+        {
+            foreach (var text in part.GetComponentsInChildren<LangComponent>())
+            {
+                text.LanguageOf = Second;
+            }
+        }
     }
 
     private static PlayView BuildSingle(GameObject canvas, ViewingPreset preset, TopicSelection topics, LetterSelection letters, LoadSceneOnClick nav)

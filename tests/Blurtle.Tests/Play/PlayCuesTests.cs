@@ -1,3 +1,4 @@
+using Blurtle.Localization;
 using Blurtle.Platform.Engine;
 using Blurtle.Play;
 using Blurtle.Shell.UI;
@@ -50,17 +51,33 @@ public sealed class PlayCuesTests
         p.Open(Settings(mirror, bilingual));
         p.H.Advance(1.1);
 
-        var halves = mirror || bilingual ? 2 : 1;
-        foreach (var (text, card) in new[] { (RollHint, "LetterCard"), (TopicHint, "TopicCard") })
+        foreach (var (phrase, card) in new[] { ("HintRollLetter", "LetterCard"), ("HintNextTopic", "TopicCard") })
         {
-            var runs = Drawn(p, text);
-            Assert.Equal(halves, runs.Count);
+            var runs = HalvesSaying(p, phrase, mirror, bilingual);
             foreach (var run in runs)
             {
-                Assert.True(OnCard(p, card, run), $"{text} is not on a {card}");
-                Assert.True(Contrast(run.Color, CardUnder(p, run)) >= 4.5, $"{text}: contrast {Contrast(run.Color, CardUnder(p, run)):F2}");
+                Assert.True(OnCard(p, card, run), $"{phrase} is not on a {card}");
+                Assert.True(Contrast(run.Color, CardUnder(p, run)) >= 4.5, $"{phrase}: contrast {Contrast(run.Color, CardUnder(p, run)):F2}");
             }
         }
+    }
+
+    /// <summary>
+    /// The phrase drawn once on each card shown: in the interface's language, and on the far half of the
+    /// bilingual view in the second language, which the players across the table read.
+    /// </summary>
+    private static List<TextRun> HalvesSaying(PlayHarness p, string phrase, bool mirror, bool bilingual)
+    {
+        var near = Drawn(p, PhraseTable.GetPhrase(phrase, "EN"));
+        if (!bilingual)
+        {
+            Assert.Equal(mirror ? 2 : 1, near.Count);
+            return near;
+        }
+        var far = Drawn(p, PhraseTable.GetPhrase(phrase, "RU"));
+        Assert.Single(near, r => !r.Turned);
+        Assert.Single(far, r => r.Turned);
+        return [.. near, .. far];
     }
 
     private static bool OnCard(PlayHarness p, string card, TextRun run) =>
@@ -101,17 +118,17 @@ public sealed class PlayCuesTests
         p.TapTopic();
         p.H.Advance(0.5);
         Assert.True(letter.Alpha <= PlayCues.StaleOpacity + 0.01f);
-        var notes = Drawn(p, StaleNote);
-        Assert.Equal(mirror || bilingual ? 2 : 1, notes.Count);
+        var notes = HalvesSaying(p, "TapForNewLetter", mirror, bilingual);
         Assert.All(notes, n => Assert.True(OnCard(p, "LetterCard", n)));
         Assert.True(Contrast(notes[0].Color, Color.White) >= 4.5);
 
         // A second topic change keeps the one note; the next roll clears it and shows its letter fully.
         p.TapTopic();
         p.H.Advance(0.5);
-        Assert.Equal(notes.Count, Drawn(p, StaleNote).Count);
+        Assert.Equal(notes.Count, HalvesSaying(p, "TapForNewLetter", mirror, bilingual).Count);
         p.Roll();
         Assert.Empty(Drawn(p, StaleNote));
+        Assert.Empty(Drawn(p, PhraseTable.GetPhrase("TapForNewLetter", "RU")));
         Assert.Equal(1f, letter.Alpha);
     }
 
@@ -204,6 +221,18 @@ public sealed class PlayCuesTests
         Assert.True(p.Engine.ScreenRect(p.H.Find("UIHalfNear")).Contains(near.Rect.Center));
         Assert.True(p.Engine.ScreenRect(p.H.Find("UIHalfFar")).Contains(far.Rect.Center));
         Assert.False(p.H.Renderer.Rects.Any(r => r.Rect.Contains(near.Rect.Center) && r.Rect.Width < 1200 && r.Color == Color.White && r.Rect.Width > near.Rect.Width * 2), "the flag sits beside the cards, not on them");
+    }
+
+    [Theory]
+    [InlineData(true, "Домой")]
+    [InlineData(false, "Home")]
+    public void The_far_half_speaks_the_second_language_in_bilingual_mode_only(bool bilingual, string farHome)
+    {
+        using var p = PlayHarness.Start(Content());
+        p.Open(new PlaySettings { Mirror = true, Bilingual = bilingual, Sub = "RU" });
+
+        Assert.Equal("Home", p.H.TextOf("HomeNear"));
+        Assert.Equal(farHome, p.H.TextOf("HomeFar"));
     }
 
     [Fact]
