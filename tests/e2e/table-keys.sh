@@ -16,11 +16,11 @@ export E2E_WINDOW=1920x1080
 
 drawn() { grep -cE '^(fam|adu|fli|hal|win|food)[0-9]+$' "$E2E_LOG" || true; }
 
-# The mean brightness, 0 to 100, of the strip along the window's foot, below the key sheet's card:
-# the sheet's shade darkens it.
+# The mean brightness, 0 to 1000, of the strip along the window's foot, below the key sheet's card:
+# the sheet's shade darkens it to less than half.
 brightness() {
     e2e_window_screenshot "$artifacts/$1.png"
-    convert "$artifacts/$1.png" -crop 1920x36+0+1040 -colorspace Gray -format '%[fx:int(100*mean)]' info:
+    convert "$artifacts/$1.png" -crop 1920x36+0+1040 -colorspace Gray -format '%[fx:int(1000*mean)]' info:
 }
 
 e2e_have_tools
@@ -44,12 +44,12 @@ e2e_to_screen GameQuickSingle e2e_click_named Start
 plain="$(brightness play)"
 e2e_key F1
 sheet="$(brightness sheet)"
-((sheet + 5 < plain)) || e2e_fail "F1 showed no key sheet (brightness $plain -> $sheet)"
+((sheet * 10 < plain * 7)) || e2e_fail "F1 showed no key sheet (brightness $plain -> $sheet)"
 e2e_key F1
 e2e_key question
-((  $(brightness sheet-again) + 10 < plain )) || e2e_fail "? showed no key sheet"
+(( $(brightness sheet-again) * 10 < plain * 7 )) || e2e_fail "? showed no key sheet"
 e2e_key Escape
-(( $(brightness play-again) + 2 >= plain )) || e2e_fail "Escape left the key sheet open"
+(( $(brightness play-again) * 10 >= plain * 9 )) || e2e_fail "Escape left the key sheet open"
 [[ "$(e2e_count_log "Screen 0Launch")" == 1 ]] || e2e_fail "Escape on the sheet went home"
 
 e2e_key Prior # a clicker's back button rolls

@@ -17,6 +17,7 @@ internal sealed class FrameLoop
 {
     private const double ActiveFrameSeconds = 1.0 / 60.0;
     private const float LongestStep = 0.1f;
+    private const double GamepadPollSeconds = 0.05;
 
     private readonly GameRuntime _runtime;
     private readonly GameWindow _window;
@@ -218,6 +219,12 @@ internal sealed class FrameLoop
         {
             var shotIn = after - ProcessClock.Seconds;
             seconds = Math.Min(seconds ?? shotIn, shotIn);
+        }
+        // A gamepad sends no window events, so a pad's press could not end the wait: with one
+        // connected the loop looks again a few times a second.
+        if (RaylibInput.AnyGamepad())
+        {
+            seconds = Math.Min(seconds ?? GamepadPollSeconds, GamepadPollSeconds);
         }
         return seconds is { } s ? TimeSpan.FromSeconds(Math.Max(0, s)) : null;
     }

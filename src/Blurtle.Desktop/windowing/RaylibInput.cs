@@ -142,6 +142,19 @@ internal sealed class RaylibInput
         return any;
     }
 
+    /// <summary>True while raylib sees a gamepad.</summary>
+    public static bool AnyGamepad()
+    {
+        for (var pad = 0; pad < MaxPads; pad++)
+        {
+            if (Raylib.IsGamepadAvailable(pad))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Gamepad presses, as keys of their own: the screens decide what each button does.</summary>
     private static bool Pads(Action<InputEvent> send)
     {

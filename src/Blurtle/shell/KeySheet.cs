@@ -21,8 +21,11 @@ public sealed class KeySheet : Component
         new("SheetPoint", "1 – 8", "—"),
         new("SheetUndo", "@SheetKeysUndo", "—"),
         new("SheetMute", "M", "—"),
+        new("SheetMove", "@SheetKeysMove", "@SheetPadMove"),
+        new("SheetPress", "@SheetKeysPress", "A"),
         new("SheetBack", "Esc", "B"),
         new("SheetFullscreen", "F11", "—"),
+        new("SheetSettings", "S", "—"),
         new("SheetHelp", "? · F1", "—"),
     ];
 
@@ -50,18 +53,20 @@ public sealed class KeySheet : Component
         shade.gameObject.AddComponent<TapAnywhere>().onTap = keys.Close;
         var card = Ui.Box(panel, "Card", 0.5f, 0.5f, 0, 0, 1640, 980);
         Ui.Panel(card, "CardBackground", Theme.Paper, 48);
-        var title = Ui.Box(card, "Title", 0.5f, 0, 0, 24, 1200, 90);
-        Ui.Phrase(title, "TitleText", "SheetTitle", 64, Theme.Ink).Bold = true;
+        var title = Ui.Box(card, "Title", 0.5f, 0, 0, 20, 1200, 80);
+        Ui.Phrase(title, "TitleText", "SheetTitle", 56, Theme.Ink).Bold = true;
 
-        var head = Ui.Box(card, "Head", 0, 0, 60, 120, 1520, 56);
+        // Thirteen rows and the close button in a card that stays inside a projector's safe margin, each
+        // row tall enough for the largest viewing distance's least text size.
+        var head = Ui.Box(card, "Head", 0, 0, 60, 106, 1520, 52);
         Cell(head, "HeadAction", "@SheetHeadAction", 0, 0.46f, Theme.Hint, bold: true);
         Cell(head, "HeadKeys", "@SheetHeadKeys", 0.46f, 0.73f, Theme.Hint, bold: true);
         Cell(head, "HeadPad", "@SheetHeadPad", 0.73f, 1, Theme.Hint, bold: true);
 
-        const float RowHeight = 60;
+        const float RowHeight = 56;
         for (var i = 0; i < Rows.Length; i++)
         {
-            var row = Ui.Box(card, "Row" + i, 0, 0, 60, 184 + (i * RowHeight), 1520, RowHeight);
+            var row = Ui.Box(card, "Row" + i, 0, 0, 60, 160 + (i * RowHeight), 1520, RowHeight);
             if (i % 2 == 0)
             {
                 Ui.Panel(row, "Stripe", Theme.Muted.WithAlpha(0.22f), 12).RaycastTarget = false;
@@ -72,7 +77,7 @@ public sealed class KeySheet : Component
             Cell(row, "Pad", Rows[i].Pad, 0.73f, 1, Theme.Ink, bold: true);
         }
 
-        var close = Ui.Button(card, "KeySheetClose", "Close", 0.5f, 1, 0, -20, 360, 80, ButtonStyle.Secondary);
+        var close = Ui.Button(card, "KeySheetClose", "Close", 0.5f, 1, 0, -16, 360, 72, ButtonStyle.Secondary);
         close.onClick.AddListener(keys.Close);
         // While it shows, the sheet has the keyboard's focus: Escape closes it, and the screen under it
         // gets none of the keys the focus uses.

@@ -51,7 +51,9 @@ public sealed class FocusNavigator
         }
         foreach (var (key, shift) in keys.ToArray())
         {
-            if (scope.KeepsOwnKeys && !RingVisible && key != Key.Tab)
+            // On a screen with keys of its own, Tab (or the D-pad, but for its right, which moves the game
+            // on) brings the ring up; until then every other key is the screen's.
+            if (scope.KeepsOwnKeys && !RingVisible && key is not (Key.Tab or Key.PadUp or Key.PadDown or Key.PadLeft))
             {
                 continue;
             }

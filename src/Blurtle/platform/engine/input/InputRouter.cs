@@ -108,13 +108,19 @@ public sealed class InputRouter
 
     private void Key(InputEvent.KeyDown k)
     {
-        if (Focused != null)
+        if (Focused != null && !k.Key.IsGamepad())
         {
             Focused.Press(k.Key, k.Shift);
             return;
         }
+        if (Focused != null)
+        {
+            // A gamepad cannot type: its press takes the typing away and moves the focus like a key would.
+            Focus(null);
+        }
         _keysThisFrame.Add((k.Key, k.Shift));
     }
+
 
     private void Down(Vec2 position, double when)
     {
