@@ -67,7 +67,7 @@ public sealed class CodeDialog : Component
             return;
         }
         field.text += digit.ToString(CultureInfo.InvariantCulture);
-        field.ActivateInputField();
+        KeepTyping();
     }
 
     public void PressBackspace()
@@ -76,10 +76,20 @@ public sealed class CodeDialog : Component
         {
             field.text = field.text[..^1];
         }
-        field.ActivateInputField();
+        KeepTyping();
     }
 
     private bool Waiting => familyLock is { WaitLeft: > 0 };
+
+    // Digits typed on the keyboard go to the field whatever was pressed on the dialog; a gamepad's
+    // focus on the keypad stays where it is.
+    private void KeepTyping()
+    {
+        if (!Engine.Navigation.RingVisible)
+        {
+            field.ActivateInputField();
+        }
+    }
 
     protected internal override void Start()
     {
@@ -98,10 +108,9 @@ public sealed class CodeDialog : Component
             Cancel();
             return;
         }
-        // The typing stays in the field whatever was pressed on the dialog.
         if (Engine.Input.Focused == null)
         {
-            field.ActivateInputField();
+            KeepTyping();
         }
         Refresh();
         if (Waiting)
@@ -172,7 +181,8 @@ public sealed class CodeDialog : Component
         var dialog = canvas.CreateChild("CodeDialog");
         dialog.Rect.Stretch();
         var shade = Ui.Panel(dialog, "CodeShade", Theme.Shade);
-        shade.gameObject.AddComponent<Button>();
+        // The shade takes the pointer, so nothing under the panel can be pressed through it.
+        shade.RaycastTarget = true;
         var card = Ui.Box(dialog, "CodeCard", 0.5f, 0.5f, 0, 0, 900, 1000);
         Ui.Panel(card, "CodeCardBackground", Theme.Night, 48);
 

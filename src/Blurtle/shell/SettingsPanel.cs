@@ -119,7 +119,8 @@ public sealed class SettingsPanel : Component
         var panel = canvas.CreateChild("SettingsPanel");
         panel.Rect.Stretch();
         var shade = Ui.Panel(panel, "SettingsShade", Theme.Shade);
-        shade.gameObject.AddComponent<Button>();
+        // The shade takes the pointer, so nothing under the panel can be pressed through it.
+        shade.RaycastTarget = true;
         var card = Ui.Box(panel, "SettingsCard", 0.5f, 1, 0, -30, CardWidth, CardHeight);
         Ui.Panel(card, "SettingsCardBackground", Theme.Night, 48);
         var outline = Ui.Panel(card, "SettingsCardOutline", Theme.Muted.WithAlpha(0.6f), 48);

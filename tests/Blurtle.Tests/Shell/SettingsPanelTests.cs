@@ -168,4 +168,69 @@ public sealed class SettingsPanelTests
         h.Press(Key.Escape);
         Assert.False(PanelOpen(h));
     }
+
+    [Fact]
+    public void The_panel_works_from_a_gamepad()
+    {
+        using var h = Harness.Harness.Start();
+        h.Advance(0.5);
+        var navigator = h.Engine.Navigation;
+        for (var i = 0; i < 12 && navigator.Current?.gameObject.Name != "SettingsButton"; i++)
+        {
+            h.Press(Key.PadUp);
+            if (navigator.Current?.gameObject.Name != "SettingsButton")
+            {
+                h.Press(Key.PadLeft);
+            }
+        }
+        Assert.Equal("SettingsButton", navigator.Current?.gameObject.Name);
+        h.Press(Key.PadA);
+        h.Frames(1);
+        Assert.True(PanelOpen(h));
+
+        // The D-pad walks the panel from its first control; A chooses.
+        Assert.Equal("SettingViewingDistanceChoice0", navigator.Current?.gameObject.Name);
+        h.Press(Key.PadRight);
+        Assert.Equal("SettingViewingDistanceChoice1", navigator.Current?.gameObject.Name);
+        h.Press(Key.PadA);
+        Assert.Equal(ViewingDistance.LivingRoom, ComfortSettings.ViewingDistance);
+        h.Press(Key.PadB);
+        Assert.False(PanelOpen(h));
+    }
+
+    [Fact]
+    public void The_code_can_be_chosen_with_a_gamepad_on_the_keypad()
+    {
+        using var h = Harness.Harness.Start();
+        h.Press(Key.S);
+        var navigator = h.Engine.Navigation;
+        h.Press(Key.PadDown);
+        while (navigator.Current!.gameObject.Name != "SettingFamilyLock")
+        {
+            h.Press(Key.Tab);
+        }
+        h.Press(Key.PadA);
+        h.Frames(1);
+        Assert.True(h.Find("CodeDialog").ActiveSelf);
+
+        // Down onto the keypad's top row: 1, then 2 to its right; A presses each; four presses make a code.
+        void PressKey(string name)
+        {
+            for (var i = 0; i < 12 && navigator.Current?.gameObject.Name != name; i++)
+            {
+                var at = h.Engine.ScreenRect(navigator.Current!.gameObject).Center;
+                var to = h.Engine.ScreenRect(h.Find(name)).Center;
+                h.Press(Math.Abs(to.Y - at.Y) > 5 ? (to.Y > at.Y ? Key.PadDown : Key.PadUp) : (to.X > at.X ? Key.PadRight : Key.PadLeft));
+            }
+            Assert.Equal(name, navigator.Current?.gameObject.Name);
+            h.Press(Key.PadA);
+        }
+        foreach (var digit in "1212" + "1212")
+        {
+            PressKey("CodeKey" + digit);
+        }
+        Assert.False(h.Find("CodeDialog").ActiveSelf);
+        Assert.True(FamilyLock.Of(h.Engine).IsOn);
+        Assert.Equal(FamilyLockResult.Right, FamilyLock.Of(h.Engine).Try("1212"));
+    }
 }

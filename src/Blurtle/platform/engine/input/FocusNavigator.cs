@@ -150,6 +150,11 @@ public sealed class FocusNavigator
     {
         _scope = TopScope();
         _current = target;
+        // The ring leaving a text box takes the typing with it.
+        if (_engine.Input.Focused is { } typing && typing != target)
+        {
+            _engine.Input.Focus(null);
+        }
         RingVisible = target != null;
         if (target != null)
         {
