@@ -8,17 +8,12 @@ using Raylib_cs;
 namespace Blurtle.Desktop.Windowing;
 
 /// <summary>
-/// Drives the engine from the window. A frame is drawn only when something on screen changed; while
-/// something moves the loop runs at 60 steps a second, and otherwise it neither steps nor draws but
-/// rests until the next due routine, timed call or caret blink, or until input, so a game left on the
-/// table costs next to no processor time.
+/// Drives the engine from the window: it carries out what the <see cref="FramePolicy"/> decides (when to
+/// rest and for how long, how far to step, whether to draw, when to quit) with raylib's calls, and tells
+/// it what the window, the input and the engine did.
 /// </summary>
 internal sealed class FrameLoop
 {
-    private const double ActiveFrameSeconds = 1.0 / 60.0;
-    private const float LongestStep = 0.1f;
-    private const double GamepadPollSeconds = 0.05;
-
     private readonly GameRuntime _runtime;
     private readonly GameWindow _window;
     private readonly RaylibRenderer _renderer;
@@ -63,17 +58,8 @@ internal sealed class FrameLoop
     private void Loop(Engine engine)
     {
         var clock = Stopwatch.StartNew();
-        var lastStep = -_sinceLastStep.TotalSeconds;
-        var polled = false;
-        var redraw = true;
-        var framesDrawn = 0L;
-        var focused = (bool)Raylib.IsWindowFocused();
-        var minimized = false;
-        var caretPhase = -1L;
-        var readySeen = false;
-        var readyLogged = false;
-        var shotPending = _desktop.Screenshot is not null;
-        var busy = true;
+        var settings = new FrameSettings(_runtime.Options.QuitWhenReady, _desktop.QuitAfterFirstFrame, _desktop.Screenshot is not null, _desktop.ScreenshotAfter);
+        var policy = new FramePolicy(settings, -_sinceLastStep.TotalSeconds, Raylib.IsWindowFocused());
         var trace = new FrameTrace(Environment.GetEnvironmentVariable("BLURTLE_FRAME_TRACE") == "1");
         var settle = new SettleTrace(Environment.GetEnvironmentVariable(SettleTrace.Variable) == "1");
         var dump = new LayoutDumpFile(_desktop.DumpLayout);
@@ -81,159 +67,105 @@ internal sealed class FrameLoop
         while (true)
         {
             var frameStart = clock.Elapsed.TotalSeconds;
-            if (!polled)
+            if (policy.TakePoll())
             {
                 Raylib.PollInputEvents();
             }
-            polled = false;
             if (_quitAsked || Raylib.WindowShouldClose())
             {
                 return;
             }
 
             var hadInput = _input.Collect(engine.Input.Enqueue);
-            if (_input.FullscreenRequested)
-            {
-                _window.ToggleFullscreen();
-                redraw = true;
-            }
-            if (_window.FollowDesktopScale())
-            {
-                redraw = true;
-            }
-            if (Raylib.IsWindowResized())
-            {
-                _window.NoteResize();
-                redraw = true;
-            }
-            var (width, height) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            if (width > 0 && height > 0 && (width != engine.ScreenWidth || height != engine.ScreenHeight))
-            {
-                engine.SetScreenSize(width, height);
-                redraw = true;
-            }
-            // Without a compositor, a window that was covered or hidden has lost its picture; raylib does
-            // not report the expose, but focus coming back or the window being restored is the usual sign.
-            var nowFocused = (bool)Raylib.IsWindowFocused();
-            var nowMinimized = (bool)Raylib.IsWindowMinimized();
-            redraw |= nowFocused != focused || (minimized && !nowMinimized);
-            focused = nowFocused;
-            minimized = nowMinimized;
+            policy.Window(WindowChanged(engine), Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
 
-            // Idle: no input or window event came, and nothing is due by the engine's clock yet. Nothing can
-            // change, so there is nothing to step or draw until the next due work or input.
-            var sinceStep = clock.Elapsed.TotalSeconds - lastStep;
-            var untilWork = engine.SecondsUntilWork;
-            var workDue = untilWork is { } u && u <= sinceStep;
-            if (!busy && !hadInput && !redraw && !workDue && !(shotPending && ShotDue(readySeen, framesDrawn)))
+            var start = policy.Begin(clock.Elapsed.TotalSeconds, hadInput, engine.SecondsUntilWork, engine.IsAtRest, _runtime.HasBackgroundWork, ProcessClock.Seconds, RaylibInput.AnyGamepad());
+            if (start.Quit)
             {
-                if (QuitNow(readyLogged, shotPending))
-                {
-                    return;
-                }
-                if (engine.IsAtRest)
+                return;
+            }
+            if (start.Rest)
+            {
+                if (start.Settled)
                 {
                     // The dump first: a script that waits for the rest then reads the screen as it is.
                     dump.AtRest(engine);
                     settle.AtRest();
                 }
-                polled = _idle.Rest(RestSpan(untilWork, sinceStep, shotPending));
+                policy.Rested(_idle.Rest(start.RestFor));
                 continue;
             }
 
-            var now = clock.Elapsed.TotalSeconds;
-            // A step may cover the whole wait for a timer the loop slept through; beyond that the clock is
-            // held back, so a stalled window does not jump its animations.
-            engine.Step((float)Math.Clamp(now - lastStep, 0, Math.Max(LongestStep, untilWork ?? 0)));
-            lastStep = now;
+            engine.Step(start.Step);
             if (engine.QuitRequested)
             {
                 return;
             }
-            if (!readySeen && _runtime.IsReady)
-            {
-                // Ready counts once the player can see it.
-                readySeen = true;
-                redraw = true;
-            }
 
-            // The caret blinks by the engine's clock without marking the frame changed.
-            var phase = engine.Input.Focused is null ? -1 : (long)(engine.Time / Engine.CaretBlinkSeconds);
-            var blink = phase != caretPhase;
-            caretPhase = phase;
-
-            var changed = engine.ConsumeDirty() || redraw;
-            if (hadInput || changed || !engine.IsAtRest)
+            var plan = policy.Plan(policy.AwaitingReady && _runtime.IsReady, engine.ConsumeDirty(), engine.IsAtRest, engine.Input.Focused is not null, engine.Time, ProcessClock.Seconds);
+            if (plan.Active)
             {
                 settle.Active();
                 dump.Active();
             }
-            var shotNow = shotPending && ShotDue(readySeen, framesDrawn);
-            var drew = false;
-            if (!nowMinimized && (changed || blink || shotNow))
+            if (plan.Draw)
             {
                 Raylib.BeginDrawing();
                 engine.Draw(_renderer);
-                if (shotNow)
+                if (plan.Screenshot)
                 {
                     Screenshot.Save(_desktop.Screenshot!);
-                    shotPending = false;
                 }
                 Raylib.EndDrawing();
-                polled = true;
-                drew = true;
-                redraw = false;
                 dump.Drawn(engine);
-                if (++framesDrawn == 1)
+                var drawn = policy.Drew();
+                if (drawn.FirstFrame)
                 {
                     Log.Line($"First frame in {ProcessClock.Milliseconds:F0} ms");
-                    if (_desktop.QuitAfterFirstFrame)
-                    {
-                        return;
-                    }
                 }
-                if (readySeen && !readyLogged)
+                if (drawn.Quit)
                 {
-                    readyLogged = true;
+                    return;
+                }
+                if (drawn.Ready)
+                {
                     Log.Line($"Ready in {ProcessClock.Milliseconds:F0} ms");
                 }
             }
-            if (QuitNow(readyLogged, shotPending))
+            if (policy.QuitNow(_runtime.HasBackgroundWork))
             {
                 return;
             }
 
-            trace.Frame(clock.Elapsed.TotalSeconds, clock.Elapsed.TotalSeconds - frameStart, drew);
-            busy = drew || hadInput;
-            // While something moves, frames are paced at 60 a second; otherwise the idle test above decides.
-            var rest = frameStart + ActiveFrameSeconds - clock.Elapsed.TotalSeconds;
-            _idle.Sleep(TimeSpan.FromSeconds(Math.Max(0, rest)));
+            trace.Frame(clock.Elapsed.TotalSeconds, clock.Elapsed.TotalSeconds - frameStart, plan.Draw);
+            _idle.Sleep(policy.Pace(frameStart, clock.Elapsed.TotalSeconds));
         }
     }
 
-    /// <summary>How long the idle loop may rest: until the engine's next due work, or a screenshot's time.</summary>
-    private TimeSpan? RestSpan(double? untilWork, double sinceStep, bool shotPending)
+    /// <summary>Takes the window's own changes (full screen, desktop scale, size) into the engine; true when the picture must be drawn anew.</summary>
+    private bool WindowChanged(Engine engine)
     {
-        var seconds = untilWork - sinceStep;
-        if (shotPending && _desktop.ScreenshotAfter is { } after)
+        var changed = false;
+        if (_input.FullscreenRequested)
         {
-            var shotIn = after - ProcessClock.Seconds;
-            seconds = Math.Min(seconds ?? shotIn, shotIn);
+            _window.ToggleFullscreen();
+            changed = true;
         }
-        // A gamepad sends no window events, so a pad's press could not end the wait: with one
-        // connected the loop looks again a few times a second.
-        if (RaylibInput.AnyGamepad())
+        if (_window.FollowDesktopScale())
         {
-            seconds = Math.Min(seconds ?? GamepadPollSeconds, GamepadPollSeconds);
+            changed = true;
         }
-        return seconds is { } s ? TimeSpan.FromSeconds(Math.Max(0, s)) : null;
+        if (Raylib.IsWindowResized())
+        {
+            _window.NoteResize();
+            changed = true;
+        }
+        var (width, height) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (width > 0 && height > 0 && (width != engine.ScreenWidth || height != engine.ScreenHeight))
+        {
+            engine.SetScreenSize(width, height);
+            changed = true;
+        }
+        return changed;
     }
-
-    private bool QuitNow(bool readyLogged, bool shotPending) =>
-        _runtime.Options.QuitWhenReady && readyLogged && !_runtime.HasBackgroundWork && !shotPending;
-
-    private bool ShotDue(bool ready, long framesDrawn) =>
-        _desktop.QuitAfterFirstFrame ? framesDrawn == 0
-        : _desktop.ScreenshotAfter is { } after ? ProcessClock.Seconds >= after
-        : ready;
 }

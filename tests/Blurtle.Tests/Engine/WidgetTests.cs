@@ -76,6 +76,35 @@ public sealed class WidgetTests
         Assert.True(engine.ConsumeDirty());
     }
 
+    public static TheoryData<string, Action<GameObject>> LayoutChanges() => new()
+    {
+        { "anchor min", go => go.Rect.AnchorMin = new Vec2(0.25f, 0) },
+        { "anchor max", go => go.Rect.AnchorMax = new Vec2(1, 1) },
+        { "pivot", go => go.Rect.Pivot = new Vec2(0, 0) },
+        { "position", go => go.Rect.AnchoredPosition = new Vec2(5, 0) },
+        { "size", go => go.Rect.SizeDelta = new Vec2(100, 120) },
+        { "height", go => go.Rect.Height = 40 },
+        { "placed at", go => go.Rect.At(0, 0, 10, 10, 50, 50) },
+        { "turned", go => go.Rotated180 = true },
+        { "faded", go => go.GroupAlpha = 0.5f },
+        { "clipped", go => go.ClipChildren = true },
+        { "children moved", go => go.ChildOffset = new Vec2(0, -30) },
+    };
+
+    [Theory]
+    [MemberData(nameof(LayoutChanges))]
+    public void A_change_of_where_or_how_a_widget_is_drawn_marks_the_frame_and_the_same_value_does_not(string what, Action<GameObject> change)
+    {
+        GameObject? box = null;
+        var engine = Build(c => box = c.CreateChild("Box"));
+        engine.ConsumeDirty();
+
+        change(box!);
+        Assert.True(engine.ConsumeDirty(), what);
+        change(box!);
+        Assert.False(engine.ConsumeDirty(), $"{what}, set again to the same value");
+    }
+
     [Fact]
     public void A_press_goes_to_the_top_most_interactable_widget()
     {

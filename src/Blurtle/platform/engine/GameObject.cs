@@ -9,12 +9,17 @@ public sealed class GameObject
     private readonly List<GameObject> _children = new();
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    private bool _rotated180;
+    private float _groupAlpha = 1f;
+    private bool _clipChildren;
+    private Vec2 _childOffset;
 
     internal GameObject(string name, Engine engine, Scene scene, GameObject? parent)
     {
         Name = name;
         Engine = engine;
         Scene = scene;
+        Rect = new RectTransform(engine.MarkDirty);
         if (parent != null)
         {
             parent._children.Add(this);
@@ -38,19 +43,45 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => _components;
 
-    public RectTransform Rect { get; } = new();
+    public RectTransform Rect { get; }
 
     /// <summary>Turns the whole subtree by 180° about this object's centre (the far side of the table).</summary>
-    public bool Rotated180 { get; set; }
+    public bool Rotated180
+    {
+        get => _rotated180;
+        set => Changed(ref _rotated180, value);
+    }
 
     /// <summary>Multiplies the opacity of everything drawn in this subtree.</summary>
-    public float GroupAlpha { get; set; } = 1f;
+    public float GroupAlpha
+    {
+        get => _groupAlpha;
+        set => Changed(ref _groupAlpha, value);
+    }
 
     /// <summary>Children are clipped to this object's rectangle (scroll views).</summary>
-    public bool ClipChildren { get; set; }
+    public bool ClipChildren
+    {
+        get => _clipChildren;
+        set => Changed(ref _clipChildren, value);
+    }
 
     /// <summary>Offset added to the children's positions (the scroll position of a scroll view's content).</summary>
-    public Vec2 ChildOffset { get; set; }
+    public Vec2 ChildOffset
+    {
+        get => _childOffset;
+        set => Changed(ref _childOffset, value);
+    }
+
+    // What moves, turns, fades or clips what is drawn marks the frame changed, only when it really changes.
+    private void Changed<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            Engine.MarkDirty();
+        }
+    }
 
     public bool IsDestroyed { get; private set; }
 

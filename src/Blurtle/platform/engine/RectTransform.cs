@@ -3,15 +3,64 @@ namespace Blurtle.Platform.Engine;
 /// <summary>
 /// Where an object sits inside its parent: anchors (fractions of the parent's rectangle), a pivot
 /// (fraction of its own rectangle), an offset of the pivot from the anchors, and a size added to the
-/// anchors' span. Canvas units, y down.
+/// anchors' span. Canvas units, y down. Every change marks the frame changed, so a moved or resized
+/// widget is always drawn where it now is.
 /// </summary>
 public sealed class RectTransform
 {
-    public Vec2 AnchorMin = new(0.5f, 0.5f);
-    public Vec2 AnchorMax = new(0.5f, 0.5f);
-    public Vec2 Pivot = new(0.5f, 0.5f);
-    public Vec2 AnchoredPosition = Vec2.Zero;
-    public Vec2 SizeDelta = new(100, 100);
+    private readonly Action? _changed;
+    private Vec2 _anchorMin = new(0.5f, 0.5f);
+    private Vec2 _anchorMax = new(0.5f, 0.5f);
+    private Vec2 _pivot = new(0.5f, 0.5f);
+    private Vec2 _anchoredPosition = Vec2.Zero;
+    private Vec2 _sizeDelta = new(100, 100);
+
+    /// <summary>A rectangle that tells no one of its changes (for measuring on its own).</summary>
+    public RectTransform()
+    {
+    }
+
+    /// <param name="changed">Called after each real change of a value.</param>
+    internal RectTransform(Action changed) => _changed = changed;
+
+    public Vec2 AnchorMin
+    {
+        get => _anchorMin;
+        set => Set(ref _anchorMin, value);
+    }
+
+    public Vec2 AnchorMax
+    {
+        get => _anchorMax;
+        set => Set(ref _anchorMax, value);
+    }
+
+    public Vec2 Pivot
+    {
+        get => _pivot;
+        set => Set(ref _pivot, value);
+    }
+
+    public Vec2 AnchoredPosition
+    {
+        get => _anchoredPosition;
+        set => Set(ref _anchoredPosition, value);
+    }
+
+    public Vec2 SizeDelta
+    {
+        get => _sizeDelta;
+        set => Set(ref _sizeDelta, value);
+    }
+
+    private void Set(ref Vec2 field, Vec2 value)
+    {
+        if (field != value)
+        {
+            field = value;
+            _changed?.Invoke();
+        }
+    }
 
     /// <summary>The rectangle inside a parent rectangle.</summary>
     public RectF Resolve(RectF parent)
