@@ -101,7 +101,7 @@ public static class PlayScreen
         var controls = Ui.Box(canvas, "UISingle", 0, 0, 0, 0, 1920, 1080);
 
         var topicParts = TopicCard(topic, "", 0, 0, 50, 170, 1190, 860, preset.TopicTextSize, preset, topics);
-        var letterParts = LetterCard(letter, "", 1, 0, -50, 170, 580, 860, LetterTextSize, preset, letters);
+        var letterParts = LetterCard(letter, "", 1, 0, -50, 170, 580, 860, preset.LetterTextSize, preset, letters);
         var round = Controls(controls, "", new RectBox(0, 0, 40, 30, 300, 110), new RectBox(1, 0, -40, 30, 300, 110), nav);
         return new PlayView(topic, letter, controls, topicParts, letterParts, round, Flag: null);
     }
@@ -124,7 +124,7 @@ public static class PlayScreen
         var controls = Half("UIHalf");
 
         var topicParts = TopicCard(topic, side, 0, 0.5f, 250, 0, 1070, 480, preset.MirrorTopicTextSize, preset, topics);
-        var letterParts = LetterCard(letter, side, 1, 0.5f, -40, 0, 540, 480, MirrorLetterTextSize, preset, letters);
+        var letterParts = LetterCard(letter, side, 1, 0.5f, -40, 0, 540, 480, preset.MirrorLetterTextSize, preset, letters);
         // The way home, the half's language (bilingual mode) and the counter share the column at the
         // half's outer edge.
         var round = Controls(controls, side, new RectBox(0, 0, 40, 30, 180, 100), new RectBox(0, 1, 40, -30, 180, 100), nav);

@@ -54,6 +54,8 @@ public sealed class SegmentedChoice : Component
         var choice = box.AddComponent<SegmentedChoice>();
         const float Gap = 12;
         var segmentWidth = (w - (Gap * (phraseIds.Count - 1))) / phraseIds.Count;
+        // A narrow segment has no room for the tick beside its label: the tick goes above it.
+        tall |= segmentWidth < 2.4f * h;
         for (var i = 0; i < phraseIds.Count; i++)
         {
             var go = Ui.Box(box, name + i, 0, 0.5f, i * (segmentWidth + Gap), 0, segmentWidth, h);

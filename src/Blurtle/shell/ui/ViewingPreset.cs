@@ -17,6 +17,8 @@ public sealed record ViewingPreset(
     float MinControlHeight,
     float TopicTextSize,
     float MirrorTopicTextSize,
+    float LetterTextSize,
+    float MirrorLetterTextSize,
     bool StrongContrast)
 {
     /// <summary>Whether the screens are laid out for a room rather than a table (taller rows, wrapping labels).</summary>
@@ -25,11 +27,11 @@ public sealed record ViewingPreset(
     /// <summary>Canvas units to pixels in a 1280 × 720 window inside a 5% safe margin.</summary>
     public const float UnitAt720 = 720f / 1080f * 0.9f;
 
-    public static readonly ViewingPreset Laptop = new(ViewingDistance.Laptop, 0, 0, 0, 110, 92, false);
+    public static readonly ViewingPreset Laptop = new(ViewingDistance.Laptop, 0, 0, 0, 110, 92, 380, 310, false);
 
-    public static readonly ViewingPreset LivingRoom = new(ViewingDistance.LivingRoom, 0.05f, MathF.Ceiling(22 / UnitAt720), MathF.Ceiling(34 / UnitAt720), 140, 100, false);
+    public static readonly ViewingPreset LivingRoom = new(ViewingDistance.LivingRoom, 0.05f, MathF.Ceiling(22 / UnitAt720), MathF.Ceiling(34 / UnitAt720), 140, 100, 440, 340, false);
 
-    public static readonly ViewingPreset Projector = new(ViewingDistance.Projector, 0.05f, MathF.Ceiling(22 / UnitAt720), MathF.Ceiling(38 / UnitAt720), 160, 108, true);
+    public static readonly ViewingPreset Projector = new(ViewingDistance.Projector, 0.05f, MathF.Ceiling(22 / UnitAt720), MathF.Ceiling(38 / UnitAt720), 160, 108, 500, 370, true);
 
     public static ViewingPreset For(ViewingDistance distance) => distance switch
     {
