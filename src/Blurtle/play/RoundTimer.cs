@@ -25,12 +25,24 @@ public sealed class RoundTimer : Component
 
     internal RoundTimerFace[] Faces = Array.Empty<RoundTimerFace>();
 
+    /// <summary>
+    /// How often at most the bar moves: each move redraws the window, which on a software renderer costs
+    /// most of a core at 60 a second; four a second still reads as a bar running down.
+    /// </summary>
+    public const int BarStepsPerSecond = 4;
+
+    private const int MaxFillSteps = 400;
+
+    private TimedCall? _wake;
     private string _shownTime = "";
     private int _shownFill = -1;
     private RoundTimerState _shownState = (RoundTimerState)(-1);
 
     /// <summary>The time set for a round, in seconds; 0 when the timer is off.</summary>
     public int Seconds { get; private set; }
+
+    /// <summary>Steps of the bar from full to empty.</summary>
+    private int FillSteps => Math.Clamp(Seconds * BarStepsPerSecond, 1, MaxFillSteps);
 
     public double Remaining { get; private set; }
 
@@ -101,7 +113,7 @@ public sealed class RoundTimer : Component
         }
         else
         {
-            Engine.RequestFrame();
+            WakeAtNextChange();
         }
         Show();
     }
@@ -115,6 +127,12 @@ public sealed class RoundTimer : Component
             RoundTimerState.Paused => RoundTimerState.Running,
             var other => other,
         };
+        // A paused timer lets the window rest; a resumed one asks for its next change again.
+        _wake?.Cancel();
+        if (State == RoundTimerState.Running)
+        {
+            WakeAtNextChange();
+        }
         Show();
     }
 
@@ -133,6 +151,7 @@ public sealed class RoundTimer : Component
         }
         State = RoundTimerState.Idle;
         Remaining = Seconds;
+        _wake?.Cancel();
         Show();
     }
 
@@ -144,15 +163,30 @@ public sealed class RoundTimer : Component
         }
         State = RoundTimerState.Running;
         Remaining = Seconds;
-        Engine.RequestFrame();
+        WakeAtNextChange();
         Show();
+    }
+
+    /// <summary>
+    /// Has the loop come back when the card next changes (the bar's next step, the next whole second), and
+    /// not before: between those a still window may rest.
+    /// </summary>
+    private void WakeAtNextChange()
+    {
+        _wake?.Cancel();
+        var step = (double)Seconds / FillSteps;
+        // The bar shows round(left / step): it changes when the time left passes the next half step.
+        var nextFill = (Math.Ceiling((Remaining / step) - 0.5) - 0.5) * step;
+        var nextSecond = Math.Ceiling(Remaining) - 1;
+        var next = Math.Max(0, Math.Max(nextFill, nextSecond));
+        _wake = Invoke(() => { }, (float)Math.Max(0.001, Remaining - next + 0.001));
     }
 
     /// <summary>Brings the faces up to date; the bar moves in small steps so an idle table is not redrawn each frame.</summary>
     private void Show()
     {
         var time = Format(Remaining);
-        var fill = Seconds > 0 ? (int)Math.Round(Remaining / Seconds * 400) : 0;
+        var fill = Seconds > 0 ? (int)Math.Round(Remaining / Seconds * FillSteps) : 0;
         if (time == _shownTime && fill == _shownFill && State == _shownState)
         {
             return;
@@ -170,7 +204,7 @@ public sealed class RoundTimer : Component
         foreach (var face in Faces)
         {
             face.Strip.SetActive(State != RoundTimerState.Off);
-            face.Fill.fillAmount = fill / 400f;
+            face.Fill.fillAmount = fill / (float)FillSteps;
             face.Fill.color = color;
             face.Time.text = time;
             face.Time.color = last ? Alarm : Theme.Ink;

@@ -31,11 +31,11 @@ public sealed class EndRanking : Component
         canvas.Find("Title")!.Rect.At(0.5f, 0, 0, 30, 1600, 120);
         canvas.Find("Home")!.Rect.At(0, 0, 40, 30, 300, 110);
         var rematch = canvas.Find("Rematch")!;
-        rematch.Rect.At(0.5f, 0, 330, 730, 600, 130);
+        rematch.Rect.At(0.5f, 0, 360, 730, 680, 130);
         // Playing again at once is the first choice now; the way back to the setup screen steps aside.
         rematch.GetRequired<Image>().color = Theme.NightLight;
         rematch.Find("Label")!.GetRequired<Text>().color = Color.White;
-        var again = Ui.Button(canvas, "PlayAgain", "PlayAgainSame", 0.5f, 0, -330, 730, 600, 130);
+        var again = Ui.Button(canvas, "PlayAgain", "PlayAgainSame", 0.5f, 0, -360, 730, 680, 130);
         again.onClick.AddListener(() => nav.LoadByName(ScreenNames.Play));
         Ui.FocusOf(canvas).FirstFocus = again;
 

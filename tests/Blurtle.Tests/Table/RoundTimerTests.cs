@@ -168,6 +168,23 @@ public sealed class RoundTimerTests
     }
 
     [Fact]
+    public void Between_two_changes_of_the_card_the_window_may_rest_and_a_paused_timer_asks_for_nothing()
+    {
+        using var p = Open(180);
+        var timer = Timer(p);
+        p.Roll();
+        p.H.Advance(2, 0.05f);
+        Assert.Equal(RoundTimerState.Running, timer.State);
+        // 180 s over 400 steps: the bar moves every 0.45 s, so the loop has nothing to do for a while.
+        Assert.InRange(p.Engine.SecondsUntilWork ?? 0, 0.05, 0.46);
+        p.H.Press(Key.P);
+        p.H.Advance(1, 0.05f);
+        Assert.True(p.Engine.IsAtRest);
+        p.H.Press(Key.P);
+        Assert.False(p.Engine.IsAtRest);
+    }
+
+    [Fact]
     public void Leaving_the_screen_stops_it()
     {
         using var p = Open(10);
