@@ -60,7 +60,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Shapes.RoundedRect(rect, cornerRadius, outline, Colors.ToRaylib(color));
     }
 
-    public void DrawSprite(string sprite, RectF rect, EColor tint, bool turned)
+    public void DrawSprite(SpriteId sprite, RectF rect, EColor tint, bool turned)
     {
         if (rect.Width <= 0 || rect.Height <= 0 || tint.A <= 0)
         {

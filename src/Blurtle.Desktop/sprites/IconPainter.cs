@@ -13,54 +13,54 @@ namespace Blurtle.Desktop.Sprites;
 /// </summary>
 internal static class IconPainter
 {
-    public static bool TryDraw(string icon, RectF r, EColor tint)
+    public static bool TryDraw(SpriteIcon icon, RectF r, EColor tint)
     {
         var s = MathF.Min(r.Width, r.Height);
         var c = r.Center;
         var pen = new Pen(new Vector2(c.X, c.Y), s, Colors.ToRaylib(tint));
         switch (icon)
         {
-            case "play":
+            case SpriteIcon.Play:
                 pen.Fill((-0.26f, -0.34f), (0.36f, 0f), (-0.26f, 0.34f));
                 break;
-            case "pause":
+            case SpriteIcon.Pause:
                 pen.Bar(-0.27f, -0.32f, 0.19f, 0.64f);
                 pen.Bar(0.08f, -0.32f, 0.19f, 0.64f);
                 break;
-            case "sound":
+            case SpriteIcon.Sound:
                 Speaker(pen);
                 pen.Arc(0.02f, 0.16f, 0.23f);
                 pen.Arc(0.02f, 0.32f, 0.39f);
                 break;
-            case "mute":
+            case SpriteIcon.Mute:
                 Speaker(pen);
                 pen.Line((0.14f, -0.14f), (0.40f, 0.14f), 0.075f);
                 pen.Line((0.14f, 0.14f), (0.40f, -0.14f), 0.075f);
                 break;
-            case "close":
+            case SpriteIcon.Close:
                 pen.Line((-0.3f, -0.3f), (0.3f, 0.3f), 0.12f);
                 pen.Line((-0.3f, 0.3f), (0.3f, -0.3f), 0.12f);
                 break;
-            case "clear":
+            case SpriteIcon.Clear:
                 pen.Line((-0.19f, -0.19f), (0.19f, 0.19f), 0.09f);
                 pen.Line((-0.19f, 0.19f), (0.19f, -0.19f), 0.09f);
                 break;
-            case "back":
+            case SpriteIcon.Back:
                 pen.Line((0.34f, 0f), (-0.3f, 0f), 0.11f);
                 pen.Path(0.11f, (-0.04f, -0.29f), (-0.33f, 0f), (-0.04f, 0.29f));
                 break;
-            case "check":
+            case SpriteIcon.Check:
                 pen.Path(0.13f, (-0.32f, 0.02f), (-0.1f, 0.25f), (0.34f, -0.24f));
                 break;
-            case "reroll":
+            case SpriteIcon.Reroll:
                 // A circular arrow: most of a ring, with the head at its open end.
                 pen.Arc(0f, 0.24f, 0.34f, -60, 250);
                 pen.Fill((-0.15f, -0.40f), (0.05f, -0.33f), (-0.05f, -0.14f));
                 break;
-            case "globe":
+            case SpriteIcon.Globe:
                 Globe(pen);
                 break;
-            case "gear":
+            case SpriteIcon.Gear:
                 Gear(pen);
                 break;
             default:

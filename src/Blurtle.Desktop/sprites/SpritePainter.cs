@@ -8,37 +8,36 @@ namespace Blurtle.Desktop.Sprites;
 
 /// <summary>
 /// The game's pictures, drawn by code at whatever size they are shown: the logo, flags, icons, card and
-/// speech bubble. Names the game uses: "logo", "flag:EN", "flag:RU", "flag:ES", "icon:play", "icon:pause",
-/// "icon:sound", "icon:mute", "icon:reroll", "icon:close", "icon:back", "icon:clear", "icon:globe", "icon:check",
-/// "icon:gear", "card", "bubble". Anything else is drawn as a plain rectangle in the tint.
+/// speech bubble. A flag or icon it has no drawing for is a plain rectangle in the tint.
 /// </summary>
 internal sealed class SpritePainter(FontSet fonts)
 {
     private readonly LogoPainter _logo = new(fonts);
 
-    public void Draw(string name, RectF rect, EColor tint)
+    public void Draw(SpriteId sprite, RectF rect, EColor tint)
     {
-        switch (name)
+        switch (sprite.Kind)
         {
-            case "logo":
+            case SpriteKind.Logo:
                 _logo.Draw(rect, tint);
                 break;
-            case "card":
+            case SpriteKind.Card:
                 CardPainter.Card(rect, tint);
                 break;
-            case "bubble":
+            case SpriteKind.Bubble:
                 CardPainter.Bubble(rect, tint);
                 break;
             default:
-                if (name.StartsWith("flag:", StringComparison.Ordinal) && FlagPainter.TryDraw(name[5..], rect, tint))
+                var drawn = sprite.Kind switch
                 {
-                    break;
-                }
-                if (name.StartsWith("icon:", StringComparison.Ordinal) && IconPainter.TryDraw(name[5..], rect, tint))
+                    SpriteKind.Flag => FlagPainter.TryDraw(sprite.Key, rect, tint),
+                    SpriteKind.Icon => IconPainter.TryDraw(sprite.IconShape, rect, tint),
+                    _ => false,
+                };
+                if (!drawn)
                 {
-                    break;
+                    Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), Colors.ToRaylib(tint));
                 }
-                Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), Colors.ToRaylib(tint));
                 break;
         }
     }

@@ -17,7 +17,7 @@ internal sealed class RaylibVideoDrawer : IDisposable
     private readonly Dictionary<string, Surface> _surfaces = new(StringComparer.Ordinal);
 
     /// <summary>Draws a video sprite and returns true; returns false for any other sprite.</summary>
-    public bool TryDraw(string sprite, RectF rect, EColor tint)
+    public bool TryDraw(SpriteId sprite, RectF rect, EColor tint)
     {
         if (!VideoSurfaces.TryParseSprite(sprite, out var name))
         {

@@ -15,7 +15,7 @@ public sealed class LanguageSelector : Component
     public const string SubKey = "SubLanguageSelected";
 
     public Image? flag;
-    public List<string> sprites = new() { "flag:EN", "flag:RU", "flag:ES" };
+    public List<SpriteId> sprites = new() { SpriteId.Flag("EN"), SpriteId.Flag("RU"), SpriteId.Flag("ES") };
     public List<string> langCodes = new() { "EN", "RU", "ES" };
     public bool mainLanguage = true;
     public bool notInteractable;

@@ -203,7 +203,7 @@ public sealed class PlayCues : Component
             var code = i < languages.Length ? languages[i] : "";
             var known = code is "EN" or "RU" or "ES";
             HalfFlags[i].gameObject.SetActive(bilingual && known);
-            HalfFlags[i].Sprite = "flag:" + code;
+            HalfFlags[i].Sprite = known ? SpriteId.Flag(code) : null;
         }
     }
 

@@ -159,7 +159,7 @@ public static class PlayScreen
         go.AddComponent<Button>().onClick.AddListener(letters.SubFlickerAndStop);
 
         var logoBox = Ui.Box(go, "LogoBox" + side, 0.5f, 0.5f, 0, -h * 0.06f, w * 0.82f, h * 0.5f);
-        var logo = Ui.Picture(logoBox, "Logo" + side, "logo", Theme.Ink);
+        var logo = Ui.Picture(logoBox, "Logo" + side, SpriteId.Logo, Theme.Ink);
 
         var letter = Ui.Label(go, "LetterText" + side, "", size, Theme.Ink);
         letter.Bold = true;

@@ -31,7 +31,7 @@ public sealed class SoundButton : Component
     {
         if (icon != null && _board != null)
         {
-            icon.Sprite = _board.Muted ? "icon:mute" : "icon:sound";
+            icon.Sprite = _board.Muted ? SpriteId.Icon(SpriteIcon.Mute) : SpriteId.Icon(SpriteIcon.Sound);
             Engine.MarkDirty();
         }
     }

@@ -29,7 +29,7 @@ internal static class TableControls
             var size = card.Rect.SizeDelta;
             var side = Math.Min(size.X, size.Y) * 0.2f;
             var margin = side * 0.2f;
-            var button = Ui.IconButton(card, "Reroll" + Sides[slot], "icon:reroll", 1, 0, -margin, margin, side, Theme.Hint);
+            var button = Ui.IconButton(card, "Reroll" + Sides[slot], SpriteId.Icon(SpriteIcon.Reroll), 1, 0, -margin, margin, side, Theme.Hint);
             button.onClick.AddListener(reroll.Reroll);
             controls[slot] = button.gameObject;
             faces[slot] = TimerFace(card, Sides[slot], size, side, margin, timer);
@@ -128,7 +128,7 @@ internal static class TableControls
     private static void SoundSwitch(GameObject canvas, string side, float x, float y, float size)
     {
         var home = canvas.Find("Home" + side) ?? throw new InvalidOperationException("No home button " + side);
-        var button = Ui.IconButton(home.Parent!, "Sound" + side, "icon:sound", 0, 0, x, y, size, Color.White);
+        var button = Ui.IconButton(home.Parent!, "Sound" + side, SpriteId.Icon(SpriteIcon.Sound), 0, 0, x, y, size, Color.White);
         var sound = button.gameObject.AddComponent<SoundButton>();
         sound.icon = button.gameObject.Find("Icon")!.GetRequired<Image>();
         button.onClick.AddListener(sound.Toggle);
@@ -153,7 +153,7 @@ internal static class TableControls
         time.Wrap = false;
 
         var pause = Ui.Box(strip, "TimerPaused" + side, 0, 0.5f, height * 0.15f, 0, height * 0.8f, height * 0.8f);
-        Ui.Picture(pause, "Icon", "icon:pause", Theme.Ink);
+        Ui.Picture(pause, "Icon", SpriteId.Icon(SpriteIcon.Pause), Theme.Ink);
 
         // Where the roll hint sits: by the time a timer runs out, the hint has long gone.
         var up = Ui.Box(card, "TimeUp" + side, 0.5f, 1, 0, -size.Y * 0.04f, size.X * 0.9f, size.Y * 0.13f);

@@ -227,7 +227,7 @@ public sealed class CodeDialog : Component
             var button = go.AddComponent<Button>();
             if (order[i] == "<")
             {
-                Ui.Picture(go, "Icon", "icon:back", Color.White).gameObject.Rect.Stretch(40, 20, 40, 20);
+                Ui.Picture(go, "Icon", SpriteId.Icon(SpriteIcon.Back), Color.White).gameObject.Rect.Stretch(40, 20, 40, 20);
                 button.onClick.AddListener(self.PressBackspace);
             }
             else

@@ -16,7 +16,7 @@ public static class EndScreen
         // One column from top to bottom, nothing overlapping: the logo, the thanks, the two ways on, and at
         // the foot the pointer to more topics with the website.
         var logo = Ui.Box(canvas, "Logo", 0.5f, 0, 0, 50, 760, 250);
-        Ui.Picture(logo, "LogoImage", "logo", Theme.Sun);
+        Ui.Picture(logo, "LogoImage", SpriteId.Logo, Theme.Sun);
         var title = Ui.Box(canvas, "Title", 0.5f, 0, 0, 320, 1600, 140);
         Ui.Phrase(title, "ThanksForPlaying", "ThanksForPlaying", Theme.TitleSize, Color.White).Bold = true;
 

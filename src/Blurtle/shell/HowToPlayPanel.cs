@@ -16,8 +16,8 @@ public sealed class HowToPlayPanel : Component
 {
     /// <summary>The English clip, played too where a language has no clip of its own ("help-RU" and so on).</summary>
     public const string ClipName = "help";
-    public const string PlaySprite = "icon:play";
-    public const string PauseSprite = "icon:pause";
+    public static readonly SpriteId PlaySprite = SpriteId.Icon(SpriteIcon.Play);
+    public static readonly SpriteId PauseSprite = SpriteId.Icon(SpriteIcon.Pause);
 
     /// <summary>The rules' smallest size in canvas units: 22 pixels in a 720-pixel-high window.</summary>
     public const float RulesMinTextSize = 33;
@@ -88,13 +88,13 @@ public sealed class HowToPlayPanel : Component
         var controls = Ui.Box(card, "Controls", 0, 0, Margin, ContentTop + VideoHeight + 14, VideoWidth, 96);
         var play = Ui.IconButton(controls, "PlayPause", PlaySprite, 0, 0.5f, 0, 0, 96, Theme.Ink);
         play.onClick.AddListener(controller.PlayStop);
-        var sound = Ui.IconButton(controls, "Sound", "icon:sound", 0, 0.5f, 110, 0, 96, Theme.Ink);
+        var sound = Ui.IconButton(controls, "Sound", SpriteId.Icon(SpriteIcon.Sound), 0, 0.5f, 110, 0, 96, Theme.Ink);
         var muted = sound.gameObject.CreateChild("Muted");
         muted.Rect.Stretch();
         var cover = muted.AddComponent<Image>();
         cover.color = Theme.Paper;
         cover.RaycastTarget = false;
-        var mutedIcon = Ui.Picture(muted, "MutedIcon", "icon:mute", Theme.Coral);
+        var mutedIcon = Ui.Picture(muted, "MutedIcon", SpriteId.Icon(SpriteIcon.Mute), Theme.Coral);
         mutedIcon.gameObject.Rect.Stretch(96 * 0.12f, 96 * 0.12f, 96 * 0.12f, 96 * 0.12f);
         muted.SetActive(false);
         sound.onClick.AddListener(() => controller.AudioOnOff(muted));
@@ -111,7 +111,7 @@ public sealed class HowToPlayPanel : Component
         rulesText.LineSpacing = 1.1f;
         rulesText.gameObject.GetRequired<LangComponent>().Shape = RulesText.Reflow;
 
-        var close = Ui.IconButton(card, "Close", "icon:close", 1, 0, -24, 24, 110, Theme.Ink);
+        var close = Ui.IconButton(card, "Close", SpriteId.Icon(SpriteIcon.Close), 1, 0, -24, 24, 110, Theme.Ink);
         close.onClick.AddListener(() =>
         {
             controller.Close();

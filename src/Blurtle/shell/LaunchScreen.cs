@@ -20,7 +20,7 @@ public static class LaunchScreen
         var nav = canvas.AddComponent<LoadSceneOnClick>();
 
         var logo = Ui.Box(canvas, "Logo", 0.5f, 0, 0, 50, 1100, 380);
-        Ui.Picture(logo, "LogoImage", "logo", Theme.Sun);
+        Ui.Picture(logo, "LogoImage", SpriteId.Logo, Theme.Sun);
 
         var quick = Ui.Button(canvas, "QuickGame", "QuickPlay", 0.5f, 0.5f, 0, 10, 800, 150);
         quick.onClick.AddListener(nav.QuickGame);
@@ -42,7 +42,7 @@ public static class LaunchScreen
 
         // Back at the start, the adult packs are locked again for the next group of games.
         FamilyLock.Of(scene.Engine).Close();
-        var gear = Ui.IconButton(canvas, "SettingsButton", "icon:gear", 0, 0, 40, 40, 110, Theme.Muted);
+        var gear = Ui.IconButton(canvas, "SettingsButton", SpriteId.Icon(SpriteIcon.Gear), 0, 0, 40, 40, 110, Theme.Muted);
         var settings = SettingsPanel.Build(canvas, gear);
 
         // After the panels, so that the flag stays on top of them and in reach: the rules can be read in

@@ -136,7 +136,7 @@ public sealed class SettingsPanel : Component
         BuildColumn(self, card, SettingsCatalog.LeftColumn, Margin);
         BuildColumn(self, card, SettingsCatalog.RightColumn, CardWidth - Margin - ColumnWidth);
 
-        var close = Ui.IconButton(card, "SettingsClose", "icon:close", 1, 0, -24, 24, 110, Color.White);
+        var close = Ui.IconButton(card, "SettingsClose", SpriteId.Icon(SpriteIcon.Close), 1, 0, -24, 24, 110, Color.White);
         close.onClick.AddListener(self.Close);
         // While it shows, the panel has the keyboard's (and the gamepad's) focus; Escape closes it.
         Ui.EscapePresses(panel, close);

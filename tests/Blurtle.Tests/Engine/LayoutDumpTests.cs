@@ -82,7 +82,7 @@ public sealed class LayoutDumpTests
         // A button in the middle of the first row: a press there is the button's, not the row's.
         var info = content.Find("Row0")!.CreateChild("Info");
         info.Rect.At(0.5f, 0.5f, 0, 0, 60, 60);
-        info.AddComponent<Image>();
+        info.AddComponent<Image>().Sprite = SpriteId.Icon(SpriteIcon.Check);
         info.AddComponent<Button>();
     }
 
@@ -135,6 +135,8 @@ public sealed class LayoutDumpTests
         Assert.Equal("ScrollRect", seen["List"].Kind);
         Assert.Equal("Group", seen["Content"].Kind);
         Assert.Equal((bool?)true, seen["Row0"].On);
+        Assert.Equal("icon:check", dump.Single("Info").Sprite);
+        Assert.Null(dump.Single("Go").Sprite);
         Assert.Equal("Canvas/List/Content/Row1", dump.Single("Row1").Path);
     }
 
@@ -163,6 +165,7 @@ public sealed class LayoutDumpTests
             Assert.Equal(w.On, j.TryGetProperty("on", out var on) ? on.GetBoolean() : null);
             Assert.Equal(w.Value, j.TryGetProperty("value", out var v) ? v.GetSingle() : null);
             Assert.Equal(w.Covered, j.TryGetProperty("covered", out var c) && c.GetBoolean());
+            Assert.Equal(w.Sprite, j.TryGetProperty("sprite", out var sprite) ? sprite.GetString() : null);
             AssertRect(w.Rect, j.GetProperty("rect"));
             AssertRect(w.Shown, j.GetProperty("shown"));
         }

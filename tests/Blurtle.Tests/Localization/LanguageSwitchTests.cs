@@ -33,7 +33,7 @@ public sealed class LanguageSwitchTests
         h.Tap("MainLanguage");
         Assert.Equal("Quick Play", h.TextOf("QuickGame"));
         Assert.Equal(0, SPlayerPrefs.GetInt(LanguageSelector.MainKey));
-        Assert.Equal("flag:EN", h.Get<Image>("Flag").Sprite);
+        Assert.Equal("flag:EN", h.Get<Image>("Flag").Sprite?.Name);
     }
 
     [Theory]
@@ -51,7 +51,7 @@ public sealed class LanguageSwitchTests
 
         var sub = AddSecondSelector(h);
         Assert.Equal(second, SPlayerPrefs.GetString(LanguageSelector.SubKey));
-        Assert.Equal("flag:" + second, sub.flag!.Sprite);
+        Assert.Equal("flag:" + second, sub.flag!.Sprite?.Name);
     }
 
     [Fact]

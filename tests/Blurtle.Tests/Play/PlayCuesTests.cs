@@ -213,11 +213,11 @@ public sealed class PlayCuesTests
         p.Open(new PlaySettings { Bilingual = true, Main = main, Sub = sub });
         p.H.Draw();
 
-        var flags = p.H.Renderer.Sprites.Where(s => s.Sprite.StartsWith("flag:", StringComparison.Ordinal)).ToList();
+        var flags = p.H.Renderer.Sprites.Where(s => s.Sprite.Name.StartsWith("flag:", StringComparison.Ordinal)).ToList();
         var near = Assert.Single(flags, f => !f.Turned);
         var far = Assert.Single(flags, f => f.Turned);
-        Assert.Equal("flag:" + main, near.Sprite);
-        Assert.Equal("flag:" + sub, far.Sprite);
+        Assert.Equal("flag:" + main, near.Sprite.Name);
+        Assert.Equal("flag:" + sub, far.Sprite.Name);
         Assert.True(p.Engine.ScreenRect(p.H.Find("UIHalfNear")).Contains(near.Rect.Center));
         Assert.True(p.Engine.ScreenRect(p.H.Find("UIHalfFar")).Contains(far.Rect.Center));
         Assert.False(p.H.Renderer.Rects.Any(r => r.Rect.Contains(near.Rect.Center) && r.Rect.Width < 1200 && r.Color == Color.White && r.Rect.Width > near.Rect.Width * 2), "the flag sits beside the cards, not on them");
@@ -241,6 +241,6 @@ public sealed class PlayCuesTests
         using var p = PlayHarness.Start(Content());
         p.Open(new PlaySettings { Mirror = true });
         p.H.Draw();
-        Assert.DoesNotContain(p.H.Renderer.Sprites, s => s.Sprite.StartsWith("flag:", StringComparison.Ordinal));
+        Assert.DoesNotContain(p.H.Renderer.Sprites, s => s.Sprite.Name.StartsWith("flag:", StringComparison.Ordinal));
     }
 }

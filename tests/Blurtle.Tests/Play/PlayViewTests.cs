@@ -116,7 +116,7 @@ public sealed class PlayViewTests
         p.H.Draw();
 
         var letterCard = p.Engine.ScreenRect(p.H.Find("LetterCard"));
-        var logo = Assert.Single(p.H.Renderer.Sprites, s => s.Sprite == "logo");
+        var logo = Assert.Single(p.H.Renderer.Sprites, s => s.Sprite.Name == "logo");
         Assert.Equal(Color.FromBytes(0x20, 0x40, 0x60), logo.Tint);
         Assert.True(letterCard.Contains(logo.Rect.Center));
         Assert.Equal(Blurtle.Content.PackColors.Backdrop(Color.FromBytes(0x20, 0x40, 0x60)), p.Topics.SprBackground!.color);
@@ -125,7 +125,7 @@ public sealed class PlayViewTests
         p.TapLetter();
         p.H.Advance(0.2);
         p.H.Draw();
-        Assert.DoesNotContain(p.H.Renderer.Sprites, s => s.Sprite == "logo");
+        Assert.DoesNotContain(p.H.Renderer.Sprites, s => s.Sprite.Name == "logo");
     }
 
     private static TextRun Run(PlayHarness p, string text) =>

@@ -69,15 +69,15 @@ public sealed class SoundTests
         var (p, sound) = Open(timer: 10);
         using var _ = p;
         var icon = p.H.Find("Sound").Find("Icon")!.GetRequired<Image>();
-        Assert.Equal("icon:sound", icon.Sprite);
+        Assert.Equal("icon:sound", icon.Sprite?.Name);
         p.H.Press(Key.M);
-        Assert.Equal("icon:mute", icon.Sprite);
+        Assert.Equal("icon:mute", icon.Sprite?.Name);
         p.Roll();
         p.H.Advance(11, 0.1f);
         Assert.Empty(sound.Played);
 
         p.H.Tap("Sound");
-        Assert.Equal("icon:sound", icon.Sprite);
+        Assert.Equal("icon:sound", icon.Sprite?.Name);
         Assert.Equal(TableSettings.DefaultVolume, sound.MasterVolume);
         p.Roll();
         Assert.NotEmpty(sound.Played);

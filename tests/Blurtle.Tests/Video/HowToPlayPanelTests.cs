@@ -144,7 +144,7 @@ public sealed class HowToPlayPanelTests
     {
         using var h = Start(out var clips);
         var player = clips.Opened[0].Player;
-        var sprite = h.Get<Image>("VideoImage").Sprite!;
+        var sprite = h.Get<Image>("VideoImage").Sprite!.Value;
         Assert.True(VideoSurfaces.TryParseSprite(sprite, out var surface));
         Assert.Same(player, h.Engine.Services.Get<VideoSurfaces>().Find(surface));
 

@@ -21,7 +21,7 @@ public sealed class VideoSurface : Component
     {
         if (GetComponent<Image>() is { } image)
         {
-            image.Sprite = VideoSurfaces.SpriteName(surfaceName);
+            image.Sprite = SpriteId.Video(surfaceName);
         }
         if (player == null)
         {

@@ -1,27 +1,21 @@
+using Blurtle.Platform.Engine;
+
 namespace Blurtle.Platform.Video;
 
 /// <summary>
-/// The players whose pictures are on screen, by name. An image whose sprite is "video:NAME" shows the
-/// shown frame of the player registered as NAME; the backend looks it up here when it draws.
+/// The players whose pictures are on screen, by name. An image whose sprite is the video picture of a
+/// surface NAME shows the shown frame of the player registered as NAME; the backend looks it up here
+/// when it draws.
 /// </summary>
 public sealed class VideoSurfaces
 {
-    public const string SpritePrefix = "video:";
-
     private readonly Dictionary<string, IVideoPlayer> _players = new(StringComparer.Ordinal);
 
-    public static string SpriteName(string surface) => SpritePrefix + surface;
-
     /// <summary>The surface name of a video sprite ("video:help" → "help"); false for any other sprite.</summary>
-    public static bool TryParseSprite(string sprite, out string surface)
+    public static bool TryParseSprite(SpriteId sprite, out string surface)
     {
-        if (sprite.StartsWith(SpritePrefix, StringComparison.Ordinal) && sprite.Length > SpritePrefix.Length)
-        {
-            surface = sprite[SpritePrefix.Length..];
-            return true;
-        }
-        surface = "";
-        return false;
+        surface = sprite.Kind == SpriteKind.Video ? sprite.Key : "";
+        return surface.Length > 0;
     }
 
     public IVideoPlayer? Find(string surface) => _players.GetValueOrDefault(surface);

@@ -71,13 +71,13 @@ public sealed class SegmentedChoice : Component
             var label = Ui.Phrase(go, "Label", phraseIds[i], tall ? 44 : h * 0.42f, Color.White);
             if (tall)
             {
-                Ui.Picture(Ui.Box(go, "Tick", 0.5f, 0, 0, 6, 44, 44), "TickIcon", "icon:check", Theme.Ink);
+                Ui.Picture(Ui.Box(go, "Tick", 0.5f, 0, 0, 6, 44, 44), "TickIcon", SpriteId.Icon(SpriteIcon.Check), Theme.Ink);
                 label.gameObject.Rect.Stretch(12, 50, 12, 6);
             }
             else
             {
                 var tick = Ui.Box(go, "Tick", 0, 0.5f, h * 0.22f, 0, h * 0.5f, h * 0.5f);
-                Ui.Picture(tick, "TickIcon", "icon:check", Theme.Ink);
+                Ui.Picture(tick, "TickIcon", SpriteId.Icon(SpriteIcon.Check), Theme.Ink);
                 label.gameObject.Rect.Stretch(h * 0.72f, 4, h * 0.3f, 4);
                 label.Wrap = false;
             }

@@ -55,7 +55,7 @@ public static class Ui
         return image;
     }
 
-    public static Image Picture(GameObject parent, string name, string sprite, Color tint)
+    public static Image Picture(GameObject parent, string name, SpriteId sprite, Color tint)
     {
         var go = parent.CreateChild(name);
         go.Rect.Stretch();
@@ -119,7 +119,7 @@ public static class Ui
     }
 
     /// <summary>A round or square button showing one of our icons.</summary>
-    public static Button IconButton(GameObject parent, string name, string sprite, float ax, float ay, float x, float y, float size, Color tint)
+    public static Button IconButton(GameObject parent, string name, SpriteId sprite, float ax, float ay, float x, float y, float size, Color tint)
     {
         var go = Box(parent, name, ax, ay, x, y, size, size);
         var hit = go.AddComponent<Image>();
@@ -139,7 +139,7 @@ public static class Ui
         var flagGo = go.CreateChild("Flag");
         flagGo.Rect.Stretch(5, 5, 5, 5);
         var flag = flagGo.AddComponent<Image>();
-        flag.Sprite = "flag:EN";
+        flag.Sprite = SpriteId.Flag("EN");
         flag.RaycastTarget = false;
         var selector = go.AddComponent<LanguageSelector>();
         selector.flag = flag;
@@ -224,7 +224,7 @@ public static class Ui
         hint.gameObject.Rect.Stretch(28, 6, h + 10, 6);
         field.TextComponent = text;
         field.Placeholder = hint;
-        clear = IconButton(go, "Clear", "icon:clear", 1, 0.5f, -8, 0, h - 16, Theme.Ink.WithAlpha(0.6f));
+        clear = IconButton(go, "Clear", SpriteId.Icon(SpriteIcon.Clear), 1, 0.5f, -8, 0, h - 16, Theme.Ink.WithAlpha(0.6f));
         field.ClearButton = clear.gameObject;
         return field;
     }

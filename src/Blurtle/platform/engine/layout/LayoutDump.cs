@@ -52,6 +52,7 @@ public static class LayoutDump
             TextOf(go, selectable),
             go.GetComponent<Toggle>()?.isOn,
             go.GetComponent<Slider>()?.value,
+            go.GetComponent<Image>()?.Sprite?.Name,
             Covered: selectable != null && !Reaches(engine, go, shown.Center));
     }
 
@@ -167,6 +168,10 @@ public static class LayoutDump
         if (w.Value is { } value)
         {
             json.WriteNumber("value", Rounded(value));
+        }
+        if (w.Sprite != null)
+        {
+            json.WriteString("sprite", w.Sprite);
         }
         if (w.Covered)
         {

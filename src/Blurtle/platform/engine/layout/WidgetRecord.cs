@@ -11,6 +11,7 @@ namespace Blurtle.Platform.Engine;
 /// <param name="Text">Its own text, a text input's value, or the label of a button or toggle; null when it has none.</param>
 /// <param name="On">A toggle's state; null for other kinds.</param>
 /// <param name="Value">A slider's value; null for other kinds.</param>
+/// <param name="Sprite">The picture an image shows, by name ("icon:mute", "flag:RU"); null for none.</param>
 /// <param name="Covered">A control that something else takes the press from at the middle of its shown part: a panel over it, or a control inside it.</param>
 public sealed record WidgetRecord(
     string Name,
@@ -22,4 +23,5 @@ public sealed record WidgetRecord(
     string? Text,
     bool? On = null,
     float? Value = null,
+    string? Sprite = null,
     bool Covered = false);

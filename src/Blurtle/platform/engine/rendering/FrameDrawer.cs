@@ -76,9 +76,9 @@ public static class FrameDrawer
             local = local with { Width = local.Width * image.fillAmount };
         }
         var screen = node.Flip.Apply(local).Scaled(node.Scale);
-        if (image.Sprite != null)
+        if (image.Sprite is { } sprite)
         {
-            renderer.DrawSprite(image.Sprite, screen, tint, node.IsTurned);
+            renderer.DrawSprite(sprite, screen, tint, node.IsTurned);
         }
         else
         {

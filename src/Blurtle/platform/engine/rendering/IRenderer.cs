@@ -16,7 +16,7 @@ public interface IRenderer
     void FillRect(RectF rect, Color color, float cornerRadius, float outline);
 
     /// <summary>One of our own pictures by name (logo, flags, icons).</summary>
-    void DrawSprite(string sprite, RectF rect, Color tint, bool turned);
+    void DrawSprite(SpriteId sprite, RectF rect, Color tint, bool turned);
 
     /// <summary>Laid-out text inside a box; font size and line height are in pixels.</summary>
     void DrawText(TextRun run);

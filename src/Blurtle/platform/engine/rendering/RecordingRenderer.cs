@@ -7,7 +7,7 @@ public sealed class RecordingRenderer : IRenderer
 
     public List<TextRun> Texts { get; } = new();
 
-    public List<(string Sprite, RectF Rect, Color Tint, bool Turned)> Sprites { get; } = new();
+    public List<(SpriteId Sprite, RectF Rect, Color Tint, bool Turned)> Sprites { get; } = new();
 
     public List<(RectF Rect, Color Color)> Rects { get; } = new();
 
@@ -29,7 +29,7 @@ public sealed class RecordingRenderer : IRenderer
 
     public void FillRect(RectF rect, Color color, float cornerRadius, float outline) => Rects.Add((rect, color));
 
-    public void DrawSprite(string sprite, RectF rect, Color tint, bool turned) => Sprites.Add((sprite, rect, tint, turned));
+    public void DrawSprite(SpriteId sprite, RectF rect, Color tint, bool turned) => Sprites.Add((sprite, rect, tint, turned));
 
     public void DrawText(TextRun run) => Texts.Add(run);
 

@@ -8,8 +8,8 @@ public sealed class Image : Graphic
 {
     private float _fillAmount = 1f;
 
-    /// <summary>Name of a picture the backend knows how to draw; null draws a plain rectangle.</summary>
-    public string? Sprite { get; set; }
+    /// <summary>A picture the backend draws by code; null draws a plain rectangle.</summary>
+    public SpriteId? Sprite { get; set; }
 
     /// <summary>Corner radius in canvas units.</summary>
     public float CornerRadius { get; set; }
