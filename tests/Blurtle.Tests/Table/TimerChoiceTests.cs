@@ -19,7 +19,7 @@ public sealed class TimerChoiceTests
             h.Tap("TimerChoice");
             shown.Add(h.TextOf("TimerChoiceText"));
         }
-        Assert.Equal(new[] { "Timer: 10 s", "Timer: 30 s", "Timer: 60 s", "Timer: 90 s", "Timer: 180 s", "No timer" }, shown);
+        Assert.Equal(new[] { "Timer: 10\u00A0s", "Timer: 30\u00A0s", "Timer: 60\u00A0s", "Timer: 90\u00A0s", "Timer: 180\u00A0s", "No timer" }, shown);
 
         h.Tap("TimerChoice");
         h.Tap("TimerChoice");
@@ -28,12 +28,12 @@ public sealed class TimerChoiceTests
         h.Frames(2);
         h.Tap("QuickGame");
         h.Frames(2);
-        Assert.Equal("Timer: 30 s", h.TextOf("TimerChoiceText"));
+        Assert.Equal("Timer: 30\u00A0s", h.TextOf("TimerChoiceText"));
     }
 
     [Theory]
-    [InlineData("RU", 60, "Таймер: 60 с")]
-    [InlineData("ES", 90, "Temporizador: 90 s")]
+    [InlineData("RU", 60, "Таймер: 60\u00A0с")]
+    [InlineData("ES", 90, "Temporizador: 90\u00A0s")]
     [InlineData("ES", 0, "Sin temporizador")]
     public void The_choice_reads_in_the_interface_language(string language, int seconds, string expected)
     {
