@@ -33,6 +33,7 @@ for f in "$BLURTLE_DLL" "$bare"; do
 done
 
 export E2E_SCREEN=1920x1080x24 E2E_WINDOW=1920x1080
+export BLURTLE_CHECK_REDRAW=0 # the end-to-end scripts' check redraws every frame twice
 source "$root/tests/e2e/common.sh"
 e2e_have_tools
 e2e_start_xvfb

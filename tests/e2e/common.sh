@@ -121,7 +121,7 @@ e2e_start_game() {
     E2E_DUMP="$E2E_DATA/layout.json"
     local window=()
     [[ -n "${E2E_WINDOW-1280x720}" ]] && window=(--window "${E2E_WINDOW-1280x720}")
-    BLURTLE_SETTLE_TRACE=1 "${game[@]}" --data-dir "$E2E_DATA" --offline --dump-layout "$E2E_DUMP" "${window[@]}" "$@" >"$E2E_DATA/stdout.log" 2>"$E2E_LOG" &
+    BLURTLE_SETTLE_TRACE=1 BLURTLE_CHECK_REDRAW="${BLURTLE_CHECK_REDRAW-1}" "${game[@]}" --data-dir "$E2E_DATA" --offline --dump-layout "$E2E_DUMP" "${window[@]}" "$@" >"$E2E_DATA/stdout.log" 2>"$E2E_LOG" &
     E2E_GAME_PID=$!
     e2e_say "game pid $E2E_GAME_PID, data $E2E_DATA"
 }
@@ -330,11 +330,18 @@ e2e_assert_painted() {
 }
 
 # Asks the game to quit as a desktop would (SIGTERM: it saves its settings and exits 0) and waits.
+# Fails too when a frame that redrew only its changed regions came out different from a full redraw
+# (BLURTLE_CHECK_REDRAW=1, which e2e_start_game sets, has the game compare every such frame).
 e2e_stop_game() {
     [[ -n "$E2E_GAME_PID" ]] || return 0
     kill -TERM "$E2E_GAME_PID" 2>/dev/null || true
     local status=0
     wait "$E2E_GAME_PID" || status=$?
     E2E_GAME_PID=""
+    if grep -qF "Redraw missed" "$E2E_LOG" 2>/dev/null; then
+        e2e_say "frames redrawn in part differ from full redraws:"
+        grep -F "Redraw missed" "$E2E_LOG" | head -n 5 >&2
+        return 1
+    fi
     return $status
 }

@@ -8,13 +8,21 @@ using EColor = Blurtle.Platform.Engine.Color;
 
 namespace Blurtle.Desktop.Rendering;
 
-/// <summary>Draws the engine's frame with raylib: rounded shapes, our own pictures, text.</summary>
+/// <summary>
+/// Draws the engine's frame with raylib: rounded shapes, our own pictures, text. The picture is kept
+/// in a texture of the window's size and copied to the window each frame, so a frame draws only the
+/// regions that changed (under software GL, filling pixels is what costs).
+/// </summary>
 internal sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly FontSet _fonts;
     private readonly SpritePainter _sprites;
     private readonly RaylibVideoDrawer _video = new();
+    private readonly KeptPicture _picture = new();
+    private readonly WindowBuffer _window = new();
+    private (int Width, int Height) _size;
     private bool _clipping;
+    private RectF? _clip;
 
     public RaylibRenderer(FontSet fonts)
     {
@@ -25,16 +33,54 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public ITextMeasurer Measurer { get; }
 
+    /// <summary>Whether the picture kept from the last frame is there at this size (else the next frame draws it all).</summary>
+    public bool KeepsPicture(int screenWidth, int screenHeight)
+    {
+        if (_window.Keeps)
+        {
+            return _window.StillHolds(screenWidth, screenHeight);
+        }
+        if (_window.Decide())
+        {
+            // From now on the window's own buffer holds the picture, drawn there in full once.
+            _picture.Dispose();
+            return false;
+        }
+        return _picture.Has(screenWidth, screenHeight);
+    }
+
+    /// <summary>The kept picture's pixels (RGBA, top row first), for checking one way of drawing it against another.</summary>
+    public byte[]? PicturePixels() => _window.Keeps ? WindowBuffer.Read() : _picture.Pixels();
+
     public void Begin(int screenWidth, int screenHeight)
     {
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        BeginUpdate(screenWidth, screenHeight);
+        Clear(new RectF(0, 0, screenWidth, screenHeight));
+    }
+
+    public void BeginUpdate(int screenWidth, int screenHeight)
+    {
+        _size = (screenWidth, screenHeight);
+        if (!_window.Keeps)
+        {
+            _picture.BeginDrawing(screenWidth, screenHeight);
+        }
         // Shapes are given in whichever winding is handy, and a turned group mirrors nothing, so no
         // triangle is ever a back face worth hiding.
         Rlgl.DisableBackfaceCulling();
     }
 
+    public void Clear(RectF rect)
+    {
+        var clip = _clip;
+        SetClip(rect);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        SetClip(clip);
+    }
+
     public void SetClip(RectF? rect)
     {
+        _clip = rect;
         if (_clipping)
         {
             Raylib.EndScissorMode();
@@ -137,10 +183,19 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     public void End()
     {
         SetClip(null);
+        if (!_window.Keeps)
+        {
+            _picture.EndDrawingAndShow();
+        }
+        _window.BeforeShow(_size.Width, _size.Height);
     }
 
-    /// <summary>Frees the video frames' textures (window thread, before the window closes).</summary>
-    public void Dispose() => _video.Dispose();
+    /// <summary>Frees the video frames' and the kept picture's textures (window thread, before the window closes).</summary>
+    public void Dispose()
+    {
+        _video.Dispose();
+        _picture.Dispose();
+    }
 
     /// <summary>
     /// The caret's line and column. The engine gives the column in the whole text; a wrapped text lost

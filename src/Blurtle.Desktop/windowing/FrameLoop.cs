@@ -21,6 +21,9 @@ internal sealed class FrameLoop
     private readonly TimeSpan _sinceLastStep;
     private readonly RaylibInput _input = new();
     private readonly IdleWaiter _idle = new();
+    private readonly DamageTracker _damage = new();
+    private readonly bool _fullRedraw = Environment.GetEnvironmentVariable("BLURTLE_FULL_REDRAW") == "1";
+    private readonly RedrawCheck _check = new(Environment.GetEnvironmentVariable(RedrawCheck.Variable) == "1");
     private volatile bool _quitAsked;
 
     /// <param name="sinceLastStep">How long ago the engine was last stepped, before the loop: the first step's time.</param>
@@ -108,10 +111,14 @@ internal sealed class FrameLoop
                 settle.Active();
                 dump.Active();
             }
-            if (plan.Draw)
+            var commands = plan.Draw ? FrameDrawer.Commands(engine, _renderer.Measurer) : null;
+            var regions = commands is null ? null : ChangedRegions(engine, commands);
+            // Shown when something was redrawn, or when the window needs its picture again.
+            if (commands is not null && (regions!.Count > 0 || plan.Anew || plan.Screenshot))
             {
                 Raylib.BeginDrawing();
-                engine.Draw(_renderer);
+                FrameDrawer.DrawChanges(commands, regions!, engine.ScreenWidth, engine.ScreenHeight, _renderer);
+                _check.After(_renderer, commands, regions!, engine.ScreenWidth, engine.ScreenHeight);
                 if (plan.Screenshot)
                 {
                     Screenshot.Save(_desktop.Screenshot!);
@@ -140,6 +147,16 @@ internal sealed class FrameLoop
             trace.Frame(clock.Elapsed.TotalSeconds, clock.Elapsed.TotalSeconds - frameStart, plan.Draw);
             _idle.Sleep(policy.Pace(frameStart, clock.Elapsed.TotalSeconds));
         }
+    }
+
+    /// <summary>The regions of the screen this frame's commands change; all of it when the renderer lost its picture.</summary>
+    private List<RectF> ChangedRegions(Engine engine, List<DrawCommand> commands)
+    {
+        if (_fullRedraw || !_renderer.KeepsPicture(engine.ScreenWidth, engine.ScreenHeight))
+        {
+            _damage.Invalidate();
+        }
+        return _damage.Changed(commands, engine.ScreenWidth, engine.ScreenHeight);
     }
 
     /// <summary>Takes the window's own changes (full screen, desktop scale, size) into the engine; true when the picture must be drawn anew.</summary>

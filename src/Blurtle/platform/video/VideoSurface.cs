@@ -74,6 +74,10 @@ public sealed class VideoSurface : Component
         if (player.shownFrame != _lastShown)
         {
             _lastShown = player.shownFrame;
+            if (GetComponent<Image>() is { } image)
+            {
+                image.SpriteChanged();
+            }
             Engine.MarkDirty();
         }
     }

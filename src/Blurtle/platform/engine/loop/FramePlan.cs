@@ -4,4 +4,5 @@ namespace Blurtle.Platform.Engine;
 /// <param name="Active">Input was taken, something changed or still moves: the game is not at rest.</param>
 /// <param name="Draw">Draw a frame: something on screen changed, the caret blinked, or a screenshot is due.</param>
 /// <param name="Screenshot">Save the drawn frame as the screenshot.</param>
-public readonly record struct FramePlan(bool Active, bool Draw, bool Screenshot);
+/// <param name="Anew">The window needs its whole picture shown again (first frame, ready, a window change), changed or not.</param>
+public readonly record struct FramePlan(bool Active, bool Draw, bool Screenshot, bool Anew = false);

@@ -125,7 +125,7 @@ public sealed class FramePolicy
         var changed = dirty || _redraw;
         _shotNow = _shotPending && ShotDue(processSeconds);
         var draw = !_minimized && (changed || blink || _shotNow);
-        return new FramePlan(_hadInput || changed || !atRest, draw, draw && _shotNow);
+        return new FramePlan(_hadInput || changed || !atRest, draw, draw && _shotNow, draw && _redraw);
     }
 
     /// <summary>After the planned frame was drawn (and the screenshot taken, when planned).</summary>

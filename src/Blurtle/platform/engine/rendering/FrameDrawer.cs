@@ -1,24 +1,85 @@
 namespace Blurtle.Platform.Engine;
 
-/// <summary>Turns the widget tree into draw calls for one frame.</summary>
+/// <summary>
+/// Turns the widget tree into draw calls for one frame: all of them (<see cref="Draw"/>), or only what
+/// lies in the regions that changed since the last frame, leaving out what a later opaque shape covers
+/// (<see cref="DrawChanges"/>, for a renderer that keeps its picture between frames).
+/// </summary>
 public static class FrameDrawer
 {
+    /// <summary>Smallest opaque shape worth testing others against (in pixels): a panel, a card, a button.</summary>
+    private const float OccluderArea = 64 * 64;
+
     public static void Draw(Engine engine, IRenderer renderer)
     {
+        var commands = Commands(engine, renderer.Measurer);
         renderer.Begin(engine.ScreenWidth, engine.ScreenHeight);
         RectF? currentClip = null;
         renderer.SetClip(null);
+        foreach (var command in commands)
+        {
+            if (command.Kind == DrawKind.FocusRing)
+            {
+                renderer.SetClip(null);
+                currentClip = null;
+            }
+            else if (command.Clip != currentClip)
+            {
+                currentClip = command.Clip;
+                renderer.SetClip(currentClip);
+            }
+            Execute(renderer, command);
+        }
+        renderer.SetClip(null);
+        renderer.End();
+    }
+
+    /// <summary>
+    /// Redraws <paramref name="regions"/> of the picture the renderer kept: each is cleared and gets, in
+    /// order, the commands that reach into it, except those a later opaque shape covers there.
+    /// </summary>
+    public static void DrawChanges(IReadOnlyList<DrawCommand> commands, IReadOnlyList<RectF> regions, int screenWidth, int screenHeight, IRenderer renderer)
+    {
+        renderer.BeginUpdate(screenWidth, screenHeight);
+        var occluders = new List<(int Index, RectF Rect)>();
+        foreach (var region in regions)
+        {
+            occluders.Clear();
+            for (var i = 0; i < commands.Count; i++)
+            {
+                if (commands[i].Opaque is RectF o && o.Width * o.Height >= OccluderArea && Overlaps(o, region))
+                {
+                    occluders.Add((i, o));
+                }
+            }
+            renderer.SetClip(region);
+            renderer.Clear(region);
+            for (var i = 0; i < commands.Count; i++)
+            {
+                var command = commands[i];
+                var visible = command.Footprint.Intersect(region);
+                if (visible.Width <= 0 || visible.Height <= 0 || Covered(visible, i, occluders))
+                {
+                    continue;
+                }
+                renderer.SetClip(command.Clip is RectF clip ? clip.Intersect(region) : region);
+                Execute(renderer, command);
+            }
+        }
+        renderer.SetClip(null);
+        renderer.End();
+    }
+
+    /// <summary>Everything the frame draws, in drawing order.</summary>
+    public static List<DrawCommand> Commands(Engine engine, ITextMeasurer measurer)
+    {
+        var commands = new List<DrawCommand>();
         var caretOn = ((long)(engine.Time / Engine.CaretBlinkSeconds)) % 2 == 0;
         TreeWalker.Walk(engine, node =>
         {
             if (node.Alpha <= TreeWalker.InvisibleAlpha)
             {
                 return;
-            }
-            if (node.Clip != currentClip)
-            {
-                currentClip = node.Clip;
-                renderer.SetClip(currentClip);
             }
             foreach (var component in node.Object.Components)
             {
@@ -29,20 +90,52 @@ public static class FrameDrawer
                 switch (component)
                 {
                     case Image image:
-                        DrawImage(renderer, node, image);
+                        AddImage(commands, node, image);
                         break;
                     case Text text:
-                        DrawText(renderer, node, text, caretOn);
+                        AddText(commands, node, text, caretOn, measurer);
                         break;
                 }
             }
         });
-        renderer.SetClip(null);
-        DrawFocus(engine, renderer);
-        renderer.End();
+        AddFocus(commands, engine);
+        return commands;
     }
 
-    private static void DrawFocus(Engine engine, IRenderer renderer)
+    private static void Execute(IRenderer renderer, DrawCommand command)
+    {
+        switch (command.Kind)
+        {
+            case DrawKind.Rect:
+                renderer.FillRect(command.Rect, command.Color, command.Radius, command.Outline);
+                break;
+            case DrawKind.Sprite:
+                renderer.DrawSprite(command.Sprite!.Value, command.Rect, command.Color, command.Turned);
+                break;
+            case DrawKind.Text:
+                renderer.DrawText(command.Text!);
+                break;
+            case DrawKind.FocusRing:
+                renderer.DrawFocusRing(command.Rect, command.Radius);
+                break;
+        }
+    }
+
+    private static bool Overlaps(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+
+    private static bool Covered(RectF visible, int index, List<(int Index, RectF Rect)> occluders)
+    {
+        foreach (var (at, rect) in occluders)
+        {
+            if (at > index && rect.X <= visible.X && rect.Y <= visible.Y && rect.Right >= visible.Right && rect.Bottom >= visible.Bottom)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static void AddFocus(List<DrawCommand> commands, Engine engine)
     {
         if (!engine.Navigation.RingVisible || engine.Navigation.Current is not { } focused || TreeWalker.Find(engine, focused.gameObject) is not { } node)
         {
@@ -55,10 +148,10 @@ public static class FrameDrawer
             return;
         }
         var radius = (focused.gameObject.GetComponent<Image>() ?? focused.gameObject.GetComponentsInChildren<Image>().FirstOrDefault())?.CornerRadius ?? 0;
-        renderer.DrawFocusRing(rect, radius * node.Scale);
+        commands.Add(new DrawCommand(DrawKind.FocusRing, engine.Navigation, rect, null, default, radius * node.Scale, DrawCommand.FocusRingReach(engine.ScreenHeight)));
     }
 
-    private static void DrawImage(IRenderer renderer, NodeInfo node, Image image)
+    private static void AddImage(List<DrawCommand> commands, NodeInfo node, Image image)
     {
         var alpha = node.Alpha * image.Alpha * image.color.A;
         if (alpha <= 0.001f)
@@ -76,17 +169,12 @@ public static class FrameDrawer
             local = local with { Width = local.Width * image.fillAmount };
         }
         var screen = node.Flip.Apply(local).Scaled(node.Scale);
-        if (image.Sprite is { } sprite)
-        {
-            renderer.DrawSprite(sprite, screen, tint, node.IsTurned);
-        }
-        else
-        {
-            renderer.FillRect(screen, tint, image.CornerRadius * node.Scale, image.Outline * node.Scale);
-        }
+        commands.Add(image.Sprite is { } sprite
+            ? new DrawCommand(DrawKind.Sprite, image, screen, node.Clip, tint, Sprite: sprite, Version: image.SpriteVersion, Turned: node.IsTurned)
+            : new DrawCommand(DrawKind.Rect, image, screen, node.Clip, tint, image.CornerRadius * node.Scale, image.Outline * node.Scale));
     }
 
-    private static void DrawText(IRenderer renderer, NodeInfo node, Text text, bool caretOn)
+    private static void AddText(List<DrawCommand> commands, NodeInfo node, Text text, bool caretOn, ITextMeasurer measurer)
     {
         var alpha = node.Alpha * text.Alpha * text.color.A;
         var field = node.Object.Parent?.GetComponent<InputField>();
@@ -95,17 +183,19 @@ public static class FrameDrawer
         {
             return;
         }
-        var layout = text.Layout(node.Local.Width, node.Local.Height, renderer.Measurer);
-        renderer.DrawText(new TextRun(
+        var layout = text.Layout(node.Local.Width, node.Local.Height, measurer);
+        var color = text.color.WithAlpha(alpha);
+        var run = new TextRun(
             layout.Lines,
             layout.FontSize * node.Scale,
             layout.LineHeight * node.Scale,
             node.Screen,
             text.Alignment,
-            text.color.WithAlpha(alpha),
+            color,
             node.IsTurned,
             text.Bold,
             caret ? 0 : -1,
-            caret ? field!.CaretIndex : -1));
+            caret ? field!.CaretIndex : -1);
+        commands.Add(new DrawCommand(DrawKind.Text, text, node.Screen, node.Clip, color, Turned: node.IsTurned, Text: run, Reach: DrawCommand.TextReach(run, measurer)));
     }
 }

@@ -8,7 +8,14 @@ public interface IRenderer
 {
     ITextMeasurer Measurer { get; }
 
+    /// <summary>Starts a frame that draws the whole picture anew.</summary>
     void Begin(int screenWidth, int screenHeight);
+
+    /// <summary>Starts a frame that keeps the last frame's picture and draws over parts of it.</summary>
+    void BeginUpdate(int screenWidth, int screenHeight);
+
+    /// <summary>Clears a rectangle of the kept picture to the background (black).</summary>
+    void Clear(RectF rect);
 
     /// <summary>Limits what follows to a rectangle; null draws everywhere.</summary>
     void SetClip(RectF? rect);

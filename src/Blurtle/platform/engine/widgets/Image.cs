@@ -19,6 +19,16 @@ public sealed class Image : Graphic
 
     public bool FillHorizontal { get; set; }
 
+    /// <summary>Counts changes of the picture behind <see cref="Sprite"/> that its name does not show (a video's frame).</summary>
+    public long SpriteVersion { get; private set; }
+
+    /// <summary>Says that the picture behind the sprite changed, so the backend draws it again.</summary>
+    public void SpriteChanged()
+    {
+        SpriteVersion++;
+        Engine.MarkDirty();
+    }
+
     /// <summary>Fraction shown when <see cref="FillHorizontal"/>; kept within 0..1.</summary>
     public float fillAmount
     {

@@ -1,0 +1,10 @@
+namespace Blurtle.Platform.Engine;
+
+/// <summary>What one <see cref="DrawCommand"/> draws.</summary>
+public enum DrawKind
+{
+    Rect,
+    Sprite,
+    Text,
+    FocusRing,
+}
