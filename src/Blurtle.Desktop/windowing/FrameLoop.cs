@@ -114,11 +114,12 @@ internal sealed class FrameLoop
             var commands = plan.Draw ? FrameDrawer.Commands(engine, _renderer.Measurer) : null;
             var regions = commands is null ? null : ChangedRegions(engine, commands);
             // Shown when something was redrawn, or when the window needs its picture again.
-            if (commands is not null && (regions!.Count > 0 || plan.Anew || plan.Screenshot))
+            var shown = commands is not null && (regions!.Count > 0 || plan.Anew || plan.Screenshot);
+            if (shown)
             {
                 Raylib.BeginDrawing();
-                FrameDrawer.DrawChanges(commands, regions!, engine.ScreenWidth, engine.ScreenHeight, _renderer);
-                _check.After(_renderer, commands, regions!, engine.ScreenWidth, engine.ScreenHeight);
+                FrameDrawer.DrawChanges(commands!, regions!, engine.ScreenWidth, engine.ScreenHeight, _renderer);
+                _check.After(_renderer, commands!, regions!, engine.ScreenWidth, engine.ScreenHeight);
                 if (plan.Screenshot)
                 {
                     Screenshot.Save(_desktop.Screenshot!);
@@ -144,7 +145,7 @@ internal sealed class FrameLoop
                 return;
             }
 
-            trace.Frame(clock.Elapsed.TotalSeconds, clock.Elapsed.TotalSeconds - frameStart, plan.Draw);
+            trace.Frame(clock.Elapsed.TotalSeconds, clock.Elapsed.TotalSeconds - frameStart, shown);
             _idle.Sleep(policy.Pace(frameStart, clock.Elapsed.TotalSeconds));
         }
     }

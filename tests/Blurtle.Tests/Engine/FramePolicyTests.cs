@@ -48,6 +48,9 @@ public sealed class FramePolicyTests
 
         public List<string> Log { get; } = new();
 
+        /// <summary>Whether the last drawn frame was to show the whole picture anew.</summary>
+        public bool LastAnew { get; private set; }
+
         /// <summary>One pass of the loop: what it did ("rest 1.5", "rest", "step 0.017 draw", "quit" ...).</summary>
         public string Frame(bool input = false, bool windowChanged = false)
         {
@@ -79,6 +82,7 @@ public sealed class FramePolicyTests
                 if (plan.Draw)
                 {
                     done += plan.Screenshot ? " draw+shot" : " draw";
+                    LastAnew = plan.Anew;
                     var drawn = Policy.Drew();
                     done += (drawn.FirstFrame ? " first" : "") + (drawn.Ready ? " ready" : "") + (drawn.Quit ? " quit" : "");
                 }
@@ -109,6 +113,26 @@ public sealed class FramePolicyTests
         // One step brings the engine to the timer's time, however late the window woke.
         Assert.Equal("step 1.983", loop.Frame());
         Assert.Equal(2, loop.EngineTime, 6);
+    }
+
+    [Fact]
+    public void Only_a_window_change_or_the_first_frame_needs_the_whole_picture_shown_a_change_on_screen_does_not()
+    {
+        var loop = new Loop();
+        Assert.Equal("step 0 draw first ready", loop.Frame());
+        Assert.True(loop.LastAnew);
+        loop.Frame();
+        loop.Now += 1;
+        loop.Dirty = true;
+        Assert.Equal("step 0.1 draw", loop.Frame(input: true));
+        Assert.False(loop.LastAnew);
+        loop.Frame();
+        Assert.StartsWith("step 0.017 draw", loop.Frame(windowChanged: true));
+        Assert.True(loop.LastAnew);
+        loop.Frame();
+        loop.Focused = false; // focus going away: the window may have been covered
+        Assert.StartsWith("step 0.017 draw", loop.Frame());
+        Assert.True(loop.LastAnew);
     }
 
     [Fact]
