@@ -37,11 +37,11 @@ public sealed class CanvasScale : Component
         {
             cs.matchWidthOrHeight = MatchFor(Engine.ScreenWidth, Engine.ScreenHeight);
             cs.SafeMargin = SafeMargin ?? 0;
-            // The background still fills the window: only what is on it keeps out of the margin.
-            if (gameObject.Find("Background") is { Parent: { } parent } background && parent == gameObject)
+            // Backgrounds and shades still fill the window: only what is on them keeps out of the margin.
+            var inside = cs.CanvasRect(Engine.ScreenWidth, Engine.ScreenHeight);
+            foreach (var backdrop in gameObject.GetComponentsInChildren<UI.FillsWindow>())
             {
-                var inside = cs.CanvasRect(Engine.ScreenWidth, Engine.ScreenHeight);
-                background.Rect.Stretch(-inside.X, -inside.Y, -inside.X, -inside.Y);
+                backdrop.gameObject.Rect.Stretch(-inside.X, -inside.Y, -inside.X, -inside.Y);
             }
             Engine.MarkDirty();
         }

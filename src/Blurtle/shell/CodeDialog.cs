@@ -180,7 +180,7 @@ public sealed class CodeDialog : Component
     {
         var dialog = canvas.CreateChild("CodeDialog");
         dialog.Rect.Stretch();
-        var shade = Ui.Panel(dialog, "CodeShade", Theme.Shade);
+        var shade = Ui.Shade(dialog, "CodeShade");
         // The shade takes the pointer, so nothing under the panel can be pressed through it.
         shade.RaycastTarget = true;
         var card = Ui.Box(dialog, "CodeCard", 0.5f, 0.5f, 0, 0, 900, 1000);

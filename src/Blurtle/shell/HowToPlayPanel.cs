@@ -63,7 +63,7 @@ public sealed class HowToPlayPanel : Component
 
         var panel = canvas.CreateChild("HowToPlayPanel");
         panel.Rect.Stretch();
-        Ui.Panel(panel, "Shade", Theme.Shade);
+        Ui.Shade(panel, "Shade");
         // Low enough on the screen to leave the language flag in the top corner in view and in reach.
         var card = Ui.Box(panel, "Card", 0.5f, 1, 0, -30, CardWidth, CardHeight);
         Ui.Panel(card, "CardBackground", Theme.Paper, 48);

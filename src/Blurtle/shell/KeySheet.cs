@@ -49,7 +49,7 @@ public sealed class KeySheet : Component
 
         var panel = root.CreateChild("KeySheet");
         panel.Rect.Stretch();
-        var shade = Ui.Panel(panel, "Shade", Theme.Shade);
+        var shade = Ui.Shade(panel, "Shade");
         shade.gameObject.AddComponent<TapAnywhere>().onTap = keys.Close;
         var card = Ui.Box(panel, "Card", 0.5f, 0.5f, 0, 0, 1640, 980);
         Ui.Panel(card, "CardBackground", Theme.Paper, 48);

@@ -118,7 +118,7 @@ public sealed class SettingsPanel : Component
     {
         var panel = canvas.CreateChild("SettingsPanel");
         panel.Rect.Stretch();
-        var shade = Ui.Panel(panel, "SettingsShade", Theme.Shade);
+        var shade = Ui.Shade(panel, "SettingsShade");
         // The shade takes the pointer, so nothing under the panel can be pressed through it.
         shade.RaycastTarget = true;
         var card = Ui.Box(panel, "SettingsCard", 0.5f, 1, 0, -30, CardWidth, CardHeight);

@@ -233,4 +233,14 @@ public sealed class SettingsPanelTests
         Assert.True(FamilyLock.Of(h.Engine).IsOn);
         Assert.Equal(FamilyLockResult.Right, FamilyLock.Of(h.Engine).Try("1212"));
     }
+
+    [Fact]
+    public void In_a_room_the_panel_keeps_out_of_the_safe_margin_while_its_shade_covers_the_whole_window()
+    {
+        using var h = Harness.Harness.Start(width: 1280, height: 720, beforeFirstFrame: _ => ComfortSettings.ViewingDistance = ViewingDistance.LivingRoom);
+        h.Tap("SettingsButton");
+        Assert.Equal(new RectF(0, 0, 1280, 720), h.Engine.ScreenRect(h.Find("SettingsShade")));
+        var card = h.Engine.ScreenRect(h.Find("SettingsCard"));
+        Assert.True(card.X >= 64 - 0.5f && card.Right <= 1216 + 0.5f && card.Y >= 36 - 0.5f && card.Bottom <= 684 + 0.5f, card.ToString());
+    }
 }

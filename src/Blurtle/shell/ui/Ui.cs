@@ -29,6 +29,7 @@ public static class Ui
         var bg = canvas.CreateChild("Background");
         bg.Rect.Stretch();
         bg.AddComponent<Image>().color = background;
+        bg.AddComponent<FillsWindow>();
         return canvas;
     }
 
@@ -43,6 +44,14 @@ public static class Ui
         var go = parent.CreateChild(name);
         go.Rect.At(ax, ay, x, y, w, h);
         return go;
+    }
+
+    /// <summary>The shade behind a panel: it darkens the whole window, the safe margin too.</summary>
+    public static Image Shade(GameObject panel, string name)
+    {
+        var shade = Panel(panel, name, Theme.Shade);
+        shade.gameObject.AddComponent<FillsWindow>();
+        return shade;
     }
 
     public static Image Panel(GameObject parent, string name, Color color, float radius = 0)
