@@ -1,0 +1,90 @@
+using Blurtle.Tests.Content;
+
+namespace Blurtle.Tests.Architecture;
+
+/// <summary>
+/// The game's folders should depend in one direction. These are the cycles there are today; no new one may
+/// appear, and one that is broken must leave this list, so the list only shrinks.
+/// </summary>
+public class FolderCycleTests
+{
+    private static readonly string[] KnownCycles =
+    [
+        // state/GameControl (the selected packs and topics) uses content, and content's FirebaseController
+        // reads and writes the game's state.
+        "content -> state -> content",
+        // localization reads the chosen language from state (GameControl, SPlayerPrefs), and state uses content.
+        "content -> localization -> state -> content",
+        // content's FirebaseController reaches into shell: GameOptions and ScreenNames, to reload the setup screen.
+        "content -> shell -> content",
+        "content -> shell -> state -> content",
+        "content -> shell -> localization -> state -> content",
+        // shell/Screens builds every screen, and the screens in setup and play build themselves with shell's
+        // Ui builders, Theme, ScreenNames and LoadSceneOnClick.
+        "play -> shell -> play",
+        "setup -> shell -> setup",
+        "content -> shell -> play -> content",
+        "content -> shell -> play -> state -> content",
+        "content -> shell -> play -> localization -> state -> content",
+        "content -> shell -> setup -> content",
+        "content -> shell -> setup -> state -> content",
+        "content -> shell -> setup -> localization -> state -> content",
+    ];
+
+    private static FolderGraph Game => FolderGraph.Read(RepoRoot.File("src", "Blurtle"));
+
+    [Fact]
+    public void No_cycle_between_the_games_folders_but_the_known_ones_and_every_known_one_still_there()
+    {
+        var graph = Game;
+        var found = graph.Cycles();
+        var added = found.Except(KnownCycles).Select(c => "new cycle: " + graph.Explain(c));
+        var gone = KnownCycles.Except(found).Select(c => $"no longer a cycle, take it out of {nameof(KnownCycles)}: {c}");
+        var problems = added.Concat(gone).ToList();
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
+    }
+
+    [Fact]
+    public void The_graph_sees_every_folder_and_the_engine_under_all_of_them()
+    {
+        // Guards the reader itself: an empty or partial graph would have no cycles either.
+        var graph = Game;
+        string[] gameFolders = ["content", "localization", "play", "setup", "shell", "state"];
+        Assert.Superset(new HashSet<string>(gameFolders.Append("platform/engine")), new HashSet<string>(graph.Folders));
+        Assert.All(gameFolders, f => Assert.Contains("platform/engine", graph.Edges[f].Keys));
+    }
+
+    [Fact]
+    public void A_cycle_is_found_through_usings_and_qualified_names_but_not_through_comments_or_strings()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "blurtle-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            Write(root, "low/Low.cs", "namespace Blurtle.Low;\nclass Low { object Up => new Blurtle.High.Sub.High(); }\n");
+            Write(root, "high/sub/High.cs", "using Blurtle.Low;\nnamespace Blurtle.High.Sub;\nclass High { }\n");
+            Write(root, "platform/a/A.cs", "namespace Blurtle.Platform.A;\n// uses Blurtle.Platform.B in a comment only\nclass A { string S = \"Blurtle.Platform.B\"; }\n");
+            Write(root, "platform/b/B.cs", "using Blurtle.Platform.A;\nnamespace Blurtle.Platform.B;\nclass B { }\n");
+
+            var graph = FolderGraph.Read(root);
+
+            Assert.Equal(["high", "low", "platform/a", "platform/b"], graph.Folders);
+            Assert.Equal(["high -> low -> high"], graph.Cycles());
+            Assert.Equal("high -> low (high/sub/High.cs), low -> high (low/Low.cs)", graph.Explain("high -> low -> high"));
+            Assert.False(graph.Edges.ContainsKey("platform/a"));
+        }
+        finally
+        {
+            if (Directory.Exists(root))
+            {
+                Directory.Delete(root, recursive: true);
+            }
+        }
+    }
+
+    private static void Write(string root, string file, string text)
+    {
+        var path = Path.Combine(root, file);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+    }
+}
