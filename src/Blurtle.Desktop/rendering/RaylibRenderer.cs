@@ -36,21 +36,20 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Whether the picture kept from the last frame is there at this size (else the next frame draws it all).</summary>
     public bool KeepsPicture(int screenWidth, int screenHeight)
     {
-        if (_window.Keeps)
-        {
-            return _window.StillHolds(screenWidth, screenHeight);
-        }
         if (_window.Decide())
         {
-            // From now on the window's own buffer holds the picture, drawn there in full once.
-            _picture.Dispose();
-            return false;
+            // Until it was known, the picture was drawn in the window; a window that does not keep it
+            // has it drawn anew in the texture from now on.
+            return _window.Keeps && _window.StillHolds(screenWidth, screenHeight);
         }
-        return _picture.Has(screenWidth, screenHeight);
+        return InWindow ? _window.StillHolds(screenWidth, screenHeight) : _picture.Has(screenWidth, screenHeight);
     }
 
     /// <summary>The kept picture's pixels (RGBA, top row first), for checking one way of drawing it against another.</summary>
-    public byte[]? PicturePixels() => _window.Keeps ? WindowBuffer.Read() : _picture.Pixels();
+    public byte[]? PicturePixels() => InWindow ? WindowBuffer.Read() : _picture.Pixels();
+
+    /// <summary>Frames are drawn straight into the window: while it is not known yet whether it keeps its picture, and when it does.</summary>
+    private bool InWindow => !_window.Decided || _window.Keeps;
 
     public void Begin(int screenWidth, int screenHeight)
     {
@@ -61,7 +60,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     public void BeginUpdate(int screenWidth, int screenHeight)
     {
         _size = (screenWidth, screenHeight);
-        if (!_window.Keeps)
+        if (!InWindow)
         {
             _picture.BeginDrawing(screenWidth, screenHeight);
         }
@@ -183,7 +182,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     public void End()
     {
         SetClip(null);
-        if (!_window.Keeps)
+        if (!InWindow)
         {
             _picture.EndDrawingAndShow();
         }

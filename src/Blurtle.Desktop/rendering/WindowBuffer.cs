@@ -7,9 +7,9 @@ namespace Blurtle.Desktop.Rendering;
 /// Whether the window's back buffer still holds the last frame after it was shown, so that the next
 /// frame can draw just its changes into it. OpenGL leaves that undefined; Mesa's software renderers
 /// show a frame by copying the back buffer out and leave it as it was, and that is where redrawing
-/// everything costs most. So for a software renderer this is tried once, by reading the back buffer
-/// before a frame is shown and again before the next one is drawn; anywhere else the frame's picture
-/// is kept in a texture of its own. Even then a new buffer comes with a new window size, sometimes
+/// everything costs most. So the first frame is drawn in the window, and for a software renderer its
+/// back buffer is read before the frame is shown and again before the next one is drawn; if it did
+/// not keep it (and with any other renderer) the frame's picture is kept in a texture of its own. Even then a new buffer comes with a new window size, sometimes
 /// before the window hears of it: every frame leaves marks (a grid of pixels it read before it was
 /// shown), and a back buffer that no longer shows them is drawn anew in full.
 /// </summary>
@@ -21,7 +21,11 @@ internal sealed unsafe class WindowBuffer
     private readonly uint[] _marks = new uint[Grid * Grid];
     private (int Width, int Height) _marked;
     private byte[]? _shown;
+    private bool _undecidedShown;
     private bool _decided;
+
+    /// <summary>Whether it is known yet if the window keeps its last frame.</summary>
+    public bool Decided => _decided;
 
     /// <summary>Known to keep its last frame: frames are drawn straight into it.</summary>
     public bool Keeps { get; private set; }
@@ -29,40 +33,37 @@ internal sealed unsafe class WindowBuffer
     /// <summary>Before a frame is shown: the first time (on a software renderer) the whole picture, later the marks.</summary>
     public void BeforeShow(int width, int height)
     {
-        if (Keeps)
+        if (Keeps || !_decided)
         {
             ReadMarks(width, height, _marks);
             _marked = (width, height);
-            return;
         }
         if (_decided || _shown != null)
         {
             return;
         }
-        if (!IsSoftware())
-        {
-            _decided = true;
-            return;
-        }
-        _shown = Read();
+        _shown = IsSoftware() ? Read() : null;
+        _undecidedShown = true;
     }
 
-    /// <summary>Before the next frame draws: compares the back buffer with what was shown; true when it turned out to keep it.</summary>
+    /// <summary>
+    /// Before the frame after the first shown one draws: compares the back buffer with what was shown.
+    /// True only on the frame it is decided.
+    /// </summary>
     public bool Decide()
     {
-        if (_decided || _shown == null)
+        if (_decided || !_undecidedShown)
         {
             return false;
         }
-        var now = Read();
-        Keeps = now.AsSpan().SequenceEqual(_shown);
+        Keeps = _shown != null && Read().AsSpan().SequenceEqual(_shown);
         _decided = true;
         _shown = null;
         if (Keeps)
         {
             Blurtle.Platform.Engine.Log.Line("The window keeps its last frame: changes are drawn straight into it");
         }
-        return Keeps;
+        return true;
     }
 
     /// <summary>Whether the back buffer, at this size, still shows the marks the last frame left.</summary>
