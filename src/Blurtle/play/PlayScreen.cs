@@ -22,10 +22,13 @@ public static class PlayScreen
 
     private const float CardRadius = 48;
 
-    public static void Build(Scene scene) => Build(scene, ViewingPreset.Current);
+    public static void Build(Scene scene) => Build(scene, ViewingPreset.Current, TableSettings.ScoringPlayers);
 
-    /// <summary>The screen sized for a viewing distance: its card texts grow with it.</summary>
-    public static void Build(Scene scene, ViewingPreset preset)
+    /// <summary>
+    /// The screen sized for a viewing distance (its card texts grow with it), with a chip for each of
+    /// <paramref name="players"/> (none: no scores).
+    /// </summary>
+    public static void Build(Scene scene, ViewingPreset preset, IReadOnlyList<string> players)
     {
         var canvas = Ui.Canvas(scene, Theme.Night, preset);
         // Space rolls and Enter moves on, as the hints say; Tab brings the focus ring up for the rest.
@@ -33,7 +36,8 @@ public static class PlayScreen
         var nav = canvas.AddComponent<LoadSceneOnClick>();
 
         var topics = canvas.CreateChild("TopicSelection").AddComponent<TopicSelection>();
-        topics.ReBreakTopics = preset.Distance != ViewingPreset.Laptop.Distance;
+        // The content's breaks are made for the laptop's cards without chips; anything else is measured live.
+        topics.ReBreakTopics = preset.Distance != ViewingPreset.Laptop.Distance || players.Count > 0;
         var letterObject = canvas.CreateChild("LetterSelection");
         var letters = letterObject.AddComponent<LetterSelection>();
         topics.VariablesInOtherScripts = letterObject;
@@ -77,7 +81,7 @@ public static class PlayScreen
         cues.TopicHints = new[] { single.TopicHint, near.TopicHint, far.TopicHint };
         cues.HalfFlags = new[] { near.Flag!, far.Flag! };
         cues.LetterCards = new[] { single.LetterParts.Card, near.LetterParts.Card, far.LetterParts.Card };
-        (shortcuts.reroll, shortcuts.timer, shortcuts.scores) = TableControls.Build(canvas, letters, topics);
+        (shortcuts.reroll, shortcuts.timer, shortcuts.scores) = TableControls.Build(canvas, letters, topics, players);
         SpeakSecondLanguage(far);
     }
 

@@ -14,7 +14,7 @@ internal static class TableControls
     /// <summary>The name suffixes of the letter cards, by slot: the single view, the near half, the far half.</summary>
     public static readonly string[] Sides = { "", "Near", "Far" };
 
-    public static (LetterReroll Reroll, RoundTimer Timer, PlayerScores Scores) Build(GameObject canvas, LetterSelection letters, TopicSelection topics)
+    public static (LetterReroll Reroll, RoundTimer Timer, PlayerScores Scores) Build(GameObject canvas, LetterSelection letters, TopicSelection topics, IReadOnlyList<string> players)
     {
         var reroll = canvas.AddComponent<LetterReroll>();
         reroll.letters = letters;
@@ -47,7 +47,7 @@ internal static class TableControls
         var scores = canvas.AddComponent<PlayerScores>();
         scores.topics = topics;
         sounds.scores = scores;
-        BuildChips(canvas, scores, TableSettings.ScoringPlayers);
+        BuildChips(canvas, scores, players);
         return (reroll, timer, scores);
     }
 

@@ -20,8 +20,9 @@ public static class TopicCardFrames
         var engine = new Engine(width, height);
         // Built but not opened: no component runs, so nothing reads the settings or the content.
         var scene = new Scene(ScreenNames.Play, 0, engine);
-        // The content's own line breaks are made for the laptop's sizes; other distances re-break at play.
-        PlayScreen.Build(scene, ViewingPreset.Laptop);
+        // The content's own line breaks are made for the laptop's sizes and a game without scores (chips
+        // take a strip of the mirrored cards); other distances and scored games re-break at play.
+        PlayScreen.Build(scene, ViewingPreset.Laptop, []);
         foreach (var scaler in scene.Roots.SelectMany(r => r.GetComponentsInChildren<CanvasScaler>()))
         {
             scaler.matchWidthOrHeight = CanvasScale.MatchFor(width, height);
