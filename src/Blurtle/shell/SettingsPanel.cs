@@ -187,8 +187,8 @@ public sealed class SettingsPanel : Component
                 }
             case SettingKind.Choice:
                 {
-                    // Many values (the timer's six) make narrow segments, which put their tick above the label too.
-                    var roomy = ViewingPreset.Current.Roomy || definition.ChoicePhrases.Count > 3;
+                    // Three values or more make segments too narrow for the tick beside the label: it goes above it.
+                    var roomy = ViewingPreset.Current.Roomy || definition.ChoicePhrases.Count > 2;
                     var height = roomy ? RoomyChoiceRowHeight : ChoiceRowHeight;
                     var box = Ui.Box(card, rowName, 0, 0, left, y, ColumnWidth, height);
                     var labelBox = Ui.Box(box, "LabelBox", 0, 0, 0, 0, ColumnWidth, 70);

@@ -55,7 +55,7 @@ public sealed class SegmentedChoice : Component
         const float Gap = 12;
         var segmentWidth = (w - (Gap * (phraseIds.Count - 1))) / phraseIds.Count;
         // A narrow segment has no room for the tick beside its label: the tick goes above it.
-        tall |= segmentWidth < 2.4f * h;
+        tall |= segmentWidth < 2.8f * h;
         for (var i = 0; i < phraseIds.Count; i++)
         {
             var go = Ui.Box(box, name + i, 0, 0.5f, i * (segmentWidth + Gap), 0, segmentWidth, h);
