@@ -42,7 +42,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             // has it drawn anew in the texture from now on.
             return _window.Keeps && _window.StillHolds(screenWidth, screenHeight);
         }
-        return InWindow ? _window.StillHolds(screenWidth, screenHeight) : _picture.Has(screenWidth, screenHeight);
+        if (!_window.Decided)
+        {
+            return false; // drawn whole until it is known
+        }
+        return _window.Keeps ? _window.StillHolds(screenWidth, screenHeight) : _picture.Has(screenWidth, screenHeight);
     }
 
     /// <summary>The kept picture's pixels (RGBA, top row first), for checking one way of drawing it against another.</summary>

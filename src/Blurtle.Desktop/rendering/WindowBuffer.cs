@@ -7,9 +7,9 @@ namespace Blurtle.Desktop.Rendering;
 /// Whether the window's back buffer still holds the last frame after it was shown, so that the next
 /// frame can draw just its changes into it. OpenGL leaves that undefined; Mesa's software renderers
 /// show a frame by copying the back buffer out and leave it as it was, and that is where redrawing
-/// everything costs most. So the first frame is drawn in the window, and for a software renderer its
-/// back buffer is read before the frame is shown and again before the next one is drawn; if it did
-/// not keep it (and with any other renderer) the frame's picture is kept in a texture of its own. Even then a new buffer comes with a new window size, sometimes
+/// everything costs most. So the first frames are drawn in full in the window, and for a software
+/// renderer the second one's back buffer is read before it is shown and again before the next frame is
+/// drawn; if it did not keep it (and with any other renderer) the picture is kept in a texture of its own. Even then a new buffer comes with a new window size, sometimes
 /// before the window hears of it: every frame leaves marks (a grid of pixels it read before it was
 /// shown), and a back buffer that no longer shows them is drawn anew in full.
 /// </summary>
@@ -20,8 +20,9 @@ internal sealed unsafe class WindowBuffer
 
     private readonly uint[] _marks = new uint[Grid * Grid];
     private (int Width, int Height) _marked;
-    private byte[]? _shown;
-    private bool _undecidedShown;
+    private int? _shown;
+    private int _shownUndecided;
+    private bool? _software;
     private bool _decided;
 
     /// <summary>Whether it is known yet if the window keeps its last frame.</summary>
@@ -30,20 +31,27 @@ internal sealed unsafe class WindowBuffer
     /// <summary>Known to keep its last frame: frames are drawn straight into it.</summary>
     public bool Keeps { get; private set; }
 
-    /// <summary>Before a frame is shown: the first time (on a software renderer) the whole picture, later the marks.</summary>
+    /// <summary>
+    /// Before a frame is shown. Until it is known whether the window keeps its frames, the second one is
+    /// read whole (the first is left alone, so that the start costs nothing more); then every frame's
+    /// marks are read.
+    /// </summary>
     public void BeforeShow(int width, int height)
     {
-        if (Keeps || !_decided)
+        if (!_decided && !IsSoftware())
+        {
+            _decided = true;
+            return;
+        }
+        if (Keeps || (!_decided && ++_shownUndecided == 2))
         {
             ReadMarks(width, height, _marks);
             _marked = (width, height);
+            if (!_decided)
+            {
+                _shown = Fingerprint(width, height);
+            }
         }
-        if (_decided || _shown != null)
-        {
-            return;
-        }
-        _shown = IsSoftware() ? Read() : null;
-        _undecidedShown = true;
     }
 
     /// <summary>
@@ -52,11 +60,11 @@ internal sealed unsafe class WindowBuffer
     /// </summary>
     public bool Decide()
     {
-        if (_decided || !_undecidedShown)
+        if (_decided || _shown is not { } shown)
         {
             return false;
         }
-        Keeps = _shown != null && Read().AsSpan().SequenceEqual(_shown);
+        Keeps = Fingerprint(_marked.Width, _marked.Height) == shown;
         _decided = true;
         _shown = null;
         if (Keeps)
@@ -92,6 +100,26 @@ internal sealed unsafe class WindowBuffer
         }
     }
 
+    /// <summary>A hash of every pixel of the back buffer, read a band of rows at a time (a whole copy would
+    /// cost as much memory as the picture).</summary>
+    private static int Fingerprint(int width, int height)
+    {
+        const int Band = 32;
+        Rlgl.DrawRenderBatchActive();
+        var buffer = new byte[width * Band * 4];
+        var hash = new HashCode();
+        for (var y = 0; y < height; y += Band)
+        {
+            var rows = Math.Min(Band, height - y);
+            fixed (byte* p = buffer)
+            {
+                GlReadPixels(0, y, width, rows, 0x1908, 0x1401, p); // GL_RGBA, GL_UNSIGNED_BYTE
+            }
+            hash.AddBytes(buffer.AsSpan(0, width * rows * 4));
+        }
+        return hash.ToHashCode();
+    }
+
     private static void ReadMarks(int width, int height, Span<uint> marks)
     {
         Rlgl.DrawRenderBatchActive();
@@ -108,7 +136,9 @@ internal sealed unsafe class WindowBuffer
         }
     }
 
-    private static bool IsSoftware()
+    private bool IsSoftware() => _software ??= RendererIsSoftware();
+
+    private static bool RendererIsSoftware()
     {
         // BLURTLE_KEEP_PICTURE=texture keeps the picture in a texture anyway (to compare the two ways).
         if (Environment.GetEnvironmentVariable("BLURTLE_KEEP_PICTURE") == "texture")

@@ -20,7 +20,8 @@ internal sealed unsafe class FontFace : IDisposable
     private const int LargestSize = 1024;
 
     private readonly byte[] _data;
-    private readonly Task<RasterAtlas[]> _raster;
+    private readonly Task<Dictionary<int, float>> _metrics;
+    private readonly Task<RasterAtlas>?[] _rasters = new Task<RasterAtlas>?[AtlasSizes.Length];
     private readonly Font?[] _fonts = new Font?[AtlasSizes.Length];
     private readonly Dictionary<(int Size, string Glyphs), (Font Font, long LastUse)> _large = new();
     private Dictionary<int, float>? _advances;
@@ -31,9 +32,41 @@ internal sealed unsafe class FontFace : IDisposable
     {
         Path = path;
         _data = data;
-        // One worker per face, the sizes in turn: the window opening meanwhile on the main thread needs
-        // processor time more than the atlases need to be early.
-        _raster = Task.Run(() => AtlasSizes.Select(size => RasterAtlas.Make(data, size, Glyphs.CodePoints)).ToArray());
+        // The glyph advances are read from the font's own tables, cut to whole pixels as raylib cuts them at
+        // the largest atlas size (FontMetricsMeasurer gives raylib's advances to the bit, for every glyph
+        // drawn), so the largest atlas, half of all their memory, is made only for text drawn that large.
+        _metrics = Task.Run(() =>
+        {
+            var measurer = new FontMetricsMeasurer(TrueTypeFont.Parse(data), AtlasSizes[^1]);
+            var advances = new Dictionary<int, float>(Glyphs.CodePoints.Length);
+            foreach (var codePoint in Glyphs.CodePoints)
+            {
+                advances[codePoint] = measurer.Advance(codePoint);
+            }
+            return advances;
+        });
+        // The other sizes on one worker per face, in turn: the window opening meanwhile on the main thread
+        // needs processor time more than the atlases need to be early.
+        var made = new TaskCompletionSource<RasterAtlas>[AtlasSizes.Length - 1];
+        for (var i = 0; i < made.Length; i++)
+        {
+            made[i] = new TaskCompletionSource<RasterAtlas>(TaskCreationOptions.RunContinuationsAsynchronously);
+            _rasters[i] = made[i].Task;
+        }
+        Task.Run(() =>
+        {
+            for (var i = 0; i < made.Length; i++)
+            {
+                try
+                {
+                    made[i].SetResult(RasterAtlas.Make(data, AtlasSizes[i], Glyphs.CodePoints));
+                }
+                catch (FontLoadException e)
+                {
+                    made[i].SetException(e);
+                }
+            }
+        });
     }
 
     public string Path { get; }
@@ -85,17 +118,8 @@ internal sealed unsafe class FontFace : IDisposable
         {
             return;
         }
-        try
-        {
-            _raster.Wait();
-        }
-        catch (AggregateException e) when (e.InnerException is FontLoadException inner)
-        {
-            throw inner;
-        }
-        var largest = _raster.Result[^1];
-        var advances = largest.Advances();
-        _advances = advances.ToDictionary(kv => kv.Key, kv => kv.Value / largest.Size);
+        _advances = Result(_metrics);
+        Result(Raster(0)); // a font raylib cannot rasterise is found here, at the start
         _fallbackAdvance = _advances.GetValueOrDefault('?', 0.6f);
     }
 
@@ -131,12 +155,40 @@ internal sealed unsafe class FontFace : IDisposable
         {
             return large;
         }
+        return Uploaded(IndexFor(pixelSize));
+    }
+
+    /// <summary>The smallest atlas size at or above <paramref name="pixelSize"/> (the largest above all).</summary>
+    private static int IndexFor(float pixelSize)
+    {
         var i = 0;
         while (i < AtlasSizes.Length - 1 && AtlasSizes[i] < pixelSize)
         {
             i++;
         }
-        return Uploaded(i);
+        return i;
+    }
+
+    private Task<RasterAtlas> Raster(int index)
+    {
+        lock (_rasters)
+        {
+            var data = _data;
+            var size = AtlasSizes[index];
+            return _rasters[index] ??= Task.Run(() => RasterAtlas.Make(data, size, Glyphs.CodePoints));
+        }
+    }
+
+    private static T Result<T>(Task<T> task)
+    {
+        try
+        {
+            return task.GetAwaiter().GetResult();
+        }
+        catch (FontFileException e)
+        {
+            throw new FontLoadException(e.Message);
+        }
     }
 
     /// <summary>
@@ -156,9 +208,9 @@ internal sealed unsafe class FontFace : IDisposable
                 Raylib.UnloadFont(f);
                 _fonts[i] = null;
             }
-            else if (_raster.IsCompletedSuccessfully)
+            else if (_rasters[i] is { IsCompletedSuccessfully: true } raster)
             {
-                _raster.Result[i].Discard();
+                raster.Result.Discard();
             }
         }
         foreach (var (font, _) in _large.Values)
@@ -175,7 +227,7 @@ internal sealed unsafe class FontFace : IDisposable
             return f;
         }
         WaitUntilRasterised();
-        var font = _raster.Result[index].Upload();
+        var font = Result(Raster(index)).Upload();
         _fonts[index] = font;
         return font;
     }

@@ -48,7 +48,7 @@ internal sealed unsafe class RasterAtlas
 
     /// <summary>
     /// Packs the glyph bitmaps into one grey-and-alpha image, row by row, with <see cref="Padding"/> around
-    /// each glyph. We pack ourselves because raylib's own atlas builder writes past its image for a few
+    /// each glyph, and frees the glyphs' own bitmaps. We pack ourselves because raylib's own atlas builder writes past its image for a few
     /// glyphs at a large size (the letter card's), which corrupted the heap.
     /// </summary>
     private static Image Pack(GlyphInfo* glyphs, int count, out Rectangle* recs)
@@ -106,6 +106,12 @@ internal sealed unsafe class RasterAtlas
                     dst[(col * 2) + 1] = src[(row * g.Width) + col];
                 }
             }
+        }
+        // Drawing needs only each glyph's place and metrics from now on (raylib frees a missing image as nothing).
+        for (var i = 0; i < count; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
         }
         var image = new Image
         {
