@@ -8,8 +8,10 @@ namespace Blurtle.Bench;
 
 /// <summary>
 /// Start-up path of the content: the fetched tree read into the lists (against a bare JSON parse
-/// of the same bytes as the floor), and the cache's nine texts written and read back.
-/// 50 packs × 3 languages × 667 topics = 100,050 topics.
+/// of the same bytes as the floor: the Ratio column), and the cache's nine texts written and read
+/// back, at about 1,000, 10,000 and 100,000 topics (packs × 3 languages × topics per language), so
+/// that a cost growing faster than the content shows as a ratio growing with it. Allocated and
+/// Alloc Ratio give the memory each makes.
 /// </summary>
 [MemoryDiagnoser]
 public class ContentBenchmarks
@@ -18,10 +20,15 @@ public class ContentBenchmarks
     private ContentSet _content = new();
     private string[] _texts = [];
 
+    /// <summary>About this many topics: 5 × 3 × 67, 15 × 3 × 222 and 50 × 3 × 667.</summary>
+    [Params(1_000, 10_000, 100_000)]
+    public int Topics { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
-        _tree = ContentTreeGenerator.Generate(packs: 50, topicsPerLanguage: 667);
+        var packs = Topics switch { <= 1_000 => 5, <= 10_000 => 15, _ => 50 };
+        _tree = ContentTreeGenerator.Generate(packs, topicsPerLanguage: (int)Math.Round(Topics / (3.0 * packs)));
         using var document = JsonDocument.Parse(_tree);
         if (!DatabaseReader.TryRead(DataSnapshot.FromRoot(document.RootElement), out var content, out string error))
         {
