@@ -28,6 +28,10 @@ E2E_DATA=""
 E2E_LOG=""
 E2E_DUMP=""
 E2E_WID=""
+# Mesa's software renderer starts a drawing thread per core in every game; with several scripts and
+# the other tests running at once they only get in each other's way. Two each is plenty for a window
+# that draws only what changed.
+export LP_NUM_THREADS="${LP_NUM_THREADS:-2}"
 
 e2e_say() { echo "e2e: $*" >&2; }
 

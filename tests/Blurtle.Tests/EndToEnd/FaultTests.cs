@@ -3,6 +3,7 @@ using Blurtle.Tests.FileStore;
 namespace Blurtle.Tests.EndToEnd;
 
 /// <summary>The real program given bad files: it says what is wrong and plays on.</summary>
+[Collection(ProgramRuns.Name)]
 public sealed class FaultTests : IDisposable
 {
     private readonly TempFolder data = new();
