@@ -129,7 +129,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         var box = run.Box;
         using var turn = Turn.About(box.Center.X, box.Center.Y, run.Turned);
         var blockHeight = run.Lines.Count * run.LineHeight;
-        var top = Vertical(run.Alignment) switch
+        var top = run.Alignment.Row() switch
         {
             0 => box.Y,
             1 => box.Y + ((box.Height - blockHeight) / 2),
@@ -148,7 +148,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
                 size *= box.Width / width;
                 width = box.Width;
             }
-            var x = MathF.Round(Horizontal(run.Alignment) switch
+            var x = MathF.Round(run.Alignment.Column() switch
             {
                 0 => box.X,
                 1 => box.X + ((box.Width - width) / 2),
@@ -223,18 +223,4 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         }
         return (line, Math.Min(column, run.Lines[line].Length));
     }
-
-    private static int Horizontal(TextAlign a) => a switch
-    {
-        TextAlign.TopLeft or TextAlign.Left or TextAlign.BottomLeft => 0,
-        TextAlign.Top or TextAlign.Center or TextAlign.Bottom => 1,
-        _ => 2,
-    };
-
-    private static int Vertical(TextAlign a) => a switch
-    {
-        TextAlign.TopLeft or TextAlign.Top or TextAlign.TopRight => 0,
-        TextAlign.Left or TextAlign.Center or TextAlign.Right => 1,
-        _ => 2,
-    };
 }

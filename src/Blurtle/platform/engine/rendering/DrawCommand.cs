@@ -74,7 +74,7 @@ public readonly record struct DrawCommand(
     {
         var box = run.Box;
         var block = run.Lines.Count * run.LineHeight;
-        var top = Vertical(run.Alignment) switch
+        var top = run.Alignment.Row() switch
         {
             0 => box.Y,
             1 => box.Y + ((box.Height - block) / 2),
@@ -91,7 +91,7 @@ public readonly record struct DrawCommand(
         foreach (var line in run.Lines)
         {
             var width = measurer.MeasureWidth(line, run.FontSize);
-            var x = Horizontal(run.Alignment) switch
+            var x = run.Alignment.Column() switch
             {
                 0 => box.X,
                 1 => box.X + ((box.Width - width) / 2),
@@ -111,20 +111,6 @@ public readonly record struct DrawCommand(
         }
         return reach;
     }
-
-    private static int Horizontal(TextAlign a) => a switch
-    {
-        TextAlign.TopLeft or TextAlign.Left or TextAlign.BottomLeft => 0,
-        TextAlign.Top or TextAlign.Center or TextAlign.Bottom => 1,
-        _ => 2,
-    };
-
-    private static int Vertical(TextAlign a) => a switch
-    {
-        TextAlign.TopLeft or TextAlign.Top or TextAlign.TopRight => 0,
-        TextAlign.Left or TextAlign.Center or TextAlign.Right => 1,
-        _ => 2,
-    };
 
     private static RectF Inflate(RectF r, float by) => new(r.X - by, r.Y - by, r.Width + (2 * by), r.Height + (2 * by));
 }
