@@ -14,7 +14,7 @@ namespace Blurtle.Content;
 /// fetch fails, it reads the cache or the shipped content. Lives for the whole run; a later copy
 /// removes itself before doing anything.
 /// </summary>
-public sealed class FirebaseController : Component
+public sealed class FirebaseController : Component, IDatabasePacks
 {
     public static FirebaseController? Instance;
 
@@ -39,6 +39,9 @@ public sealed class FirebaseController : Component
     private DateTime _deadline;
     private CacheValidator? _validator;
 
+    /// <summary>The key name of each pack of <see cref="DynamicNames"/>, as it stands now.</summary>
+    IReadOnlyList<string> IDatabasePacks.PackNames => DynamicNames.ConvertAll(p => p.PackName);
+
     /// <summary>True while the cache writer still has this run's content to write.</summary>
     public bool IsSaving { get; private set; }
 
@@ -51,6 +54,8 @@ public sealed class FirebaseController : Component
         }
         Instance = this;
         Engine.DontDestroyOnLoad(gameObject);
+        // The game state reads the pack list through this, so that state does not depend on content.
+        Engine.Services.Set<IDatabasePacks>(this);
         Setup();
     }
 

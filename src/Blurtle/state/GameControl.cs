@@ -1,4 +1,3 @@
-using Blurtle.Content;
 using Blurtle.Platform.Engine;
 using Blurtle.Platform.FileStore;
 
@@ -55,10 +54,10 @@ public sealed class GameControl : Component
         BooSelectedENUSBaseAdult = prefs.GetInt("PackSelected_TogBaseAdult") == 1;
         BooSelectedENUSFlirtyFun = prefs.GetInt("PackSelected_TogFlirtyFun") == 1;
         BooSelectedCustomTopics = prefs.GetInt("PackSelected_TogCustomTopics") == 1;
-        var names = FirebaseController.Instance?.DynamicNames ?? new List<DynamicPackInfo>();
+        var names = Engine.Services.Find<IDatabasePacks>()?.PackNames ?? [];
         for (var i = 0; i < BooSelectedDynamicTopics.Length && i < names.Count; i++)
         {
-            BooSelectedDynamicTopics[i] = prefs.GetInt("PackSelected_" + names[i].PackName) == 1;
+            BooSelectedDynamicTopics[i] = prefs.GetInt("PackSelected_" + names[i]) == 1;
         }
     }
 

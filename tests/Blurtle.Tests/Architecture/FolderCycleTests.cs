@@ -10,25 +10,14 @@ public class FolderCycleTests
 {
     private static readonly string[] KnownCycles =
     [
-        // state/GameControl (the selected packs and topics) uses content, and content's FirebaseController
-        // reads and writes the game's state.
-        "content -> state -> content",
-        // localization reads the chosen language from state (GameControl, SPlayerPrefs), and state uses content.
-        "content -> localization -> state -> content",
         // content's FirebaseController reaches into shell: GameOptions and ScreenNames, to reload the setup screen.
         "content -> shell -> content",
-        "content -> shell -> state -> content",
-        "content -> shell -> localization -> state -> content",
         // shell/Screens builds every screen, and the screens in setup and play build themselves with shell's
         // Ui builders, Theme, ScreenNames and LoadSceneOnClick.
         "play -> shell -> play",
         "setup -> shell -> setup",
         "content -> shell -> play -> content",
-        "content -> shell -> play -> state -> content",
-        "content -> shell -> play -> localization -> state -> content",
         "content -> shell -> setup -> content",
-        "content -> shell -> setup -> state -> content",
-        "content -> shell -> setup -> localization -> state -> content",
     ];
 
     private static FolderGraph Game => FolderGraph.Read(RepoRoot.File("src", "Blurtle"));
