@@ -18,6 +18,9 @@ public class FolderCycleTests
         "setup -> shell -> setup",
         "content -> shell -> play -> content",
         "content -> shell -> setup -> content",
+        // play/TopicSelection reads the custom topics with setup's CustomTopicsFile.
+        "content -> shell -> play -> setup -> content",
+        "play -> setup -> shell -> play",
     ];
 
     private static FolderGraph Game => FolderGraph.Read(RepoRoot.File("src", "Blurtle"));
@@ -60,6 +63,35 @@ public class FolderCycleTests
             Assert.Equal(["high -> low -> high"], graph.Cycles());
             Assert.Equal("high -> low (high/sub/High.cs), low -> high (low/Low.cs)", graph.Explain("high -> low -> high"));
             Assert.False(graph.Edges.ContainsKey("platform/a"));
+        }
+        finally
+        {
+            if (Directory.Exists(root))
+            {
+                Directory.Delete(root, recursive: true);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_name_written_from_inside_our_namespaces_makes_an_edge_but_a_member_access_does_not()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "blurtle-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            // Inside Blurtle.One, Two.Deep.Two is Blurtle.Two.Deep.Two; inside Blurtle.Platform.P, Q.Q is
+            // Blurtle.Platform.Q.Q; player.One.Name and Engine.Services name no namespace of ours.
+            Write(root, "one/One.cs", "namespace Blurtle.One;\nclass One { object U => Two.Deep.Two.Make(); object E => Engine.Services; }\n");
+            Write(root, "two/deep/Two.cs", "namespace Blurtle.Two.Deep;\nclass Two { object N => player.One.Name; }\n");
+            Write(root, "platform/p/P.cs", "namespace Blurtle.Platform.P;\nclass P { object Q => Q.Q.Make(); }\n");
+            Write(root, "platform/q/Q.cs", "namespace Blurtle.Platform.Q;\nclass Q { }\n");
+
+            var graph = FolderGraph.Read(root);
+
+            Assert.Equal(["platform/q"], graph.Edges["platform/p"].Keys);
+            Assert.Equal(["two"], graph.Edges["one"].Keys);
+            Assert.False(graph.Edges.ContainsKey("two"));
+            Assert.Empty(graph.Cycles());
         }
         finally
         {

@@ -4,8 +4,9 @@ namespace Blurtle.Tests.Architecture;
 
 /// <summary>
 /// Which folders of a source tree use which, read from the code: a file in one folder that names a
-/// namespace declared in another (a using directive or a qualified name) makes an edge. A folder is a
-/// top-level folder, except under platform/, where each subsystem is its own.
+/// namespace declared in another (a using directive, or a qualified name, whole or written from inside
+/// one of our namespaces) makes an edge. A folder is a top-level folder, except under platform/, where
+/// each subsystem is its own.
 /// </summary>
 public sealed partial class FolderGraph
 {
@@ -45,14 +46,20 @@ public sealed partial class FolderGraph
             }
         }
 
+        // Blurtle.Platform is no namespace of its own, but State.GameControl written inside Blurtle.Play
+        // reaches Blurtle.State through it all the same: every leading part of a namespace counts.
+        var namespaceStarts = folderOfNamespace.Keys
+            .SelectMany(ns => ns.Split('.').Select((_, i) => string.Join('.', ns.Split('.').Take(i + 1))))
+            .ToHashSet(StringComparer.Ordinal);
         var edges = new SortedDictionary<string, SortedDictionary<string, string>>(StringComparer.Ordinal);
         foreach (var (file, text) in code)
         {
             string from = FolderOf(file);
-            foreach (Match m in QualifiedName().Matches(text))
+            string? own = NamespaceDeclaration().Match(text) is { Success: true } d ? d.Groups[1].Value : null;
+            foreach (Match m in DottedName().Matches(text))
             {
                 // The longest declared namespace the name starts with: Blurtle.Shell.UI.Ui is in Blurtle.Shell.UI.
-                string? ns = m.Value;
+                string? ns = Absolute(m.Value, own, namespaceStarts);
                 while (ns != null && !folderOfNamespace.ContainsKey(ns))
                 {
                     int dot = ns.LastIndexOf('.');
@@ -118,6 +125,29 @@ public sealed partial class FolderGraph
         }
     }
 
+    /// <summary>
+    /// The name as C# resolves it from inside namespace <paramref name="own"/>: one that starts with
+    /// Blurtle is whole already; any other is looked up in the enclosing namespaces, innermost first
+    /// (inside Blurtle.Localization, State.GameControl is Blurtle.State.GameControl). Null when it names
+    /// no namespace of ours.
+    /// </summary>
+    private static string? Absolute(string name, string? own, HashSet<string> namespaceStarts)
+    {
+        if (name.StartsWith("Blurtle.", StringComparison.Ordinal))
+        {
+            return name;
+        }
+        string first = name[..name.IndexOf('.', StringComparison.Ordinal)];
+        for (string? outer = own; outer != null; outer = outer.Contains('.', StringComparison.Ordinal) ? outer[..outer.LastIndexOf('.')] : null)
+        {
+            if (namespaceStarts.Contains(outer + "." + first))
+            {
+                return outer + "." + name;
+            }
+        }
+        return null;
+    }
+
     private static string FolderOf(string file)
     {
         var parts = file.Split('/');
@@ -137,6 +167,7 @@ public sealed partial class FolderGraph
     [GeneratedRegex(@"^\s*namespace\s+([\w.]+)", RegexOptions.Multiline)]
     private static partial Regex NamespaceDeclaration();
 
-    [GeneratedRegex(@"\bBlurtle(?:\.\w+)+")]
-    private static partial Regex QualifiedName();
+    // A dotted name that is not itself the tail of a longer one (a.State.X is a member access, not a namespace).
+    [GeneratedRegex(@"(?<![\w.])[A-Za-z_]\w*(?:\.\w+)+")]
+    private static partial Regex DottedName();
 }
