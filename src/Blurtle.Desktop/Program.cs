@@ -78,7 +78,7 @@ public static class Program
             TaskCreationOptions.LongRunning, TaskScheduler.Default);
         var fontsStarted = loading.ContinueWith(t => StartFonts(t.Result.Options.Font), CancellationToken.None,
             TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
-        var preparing = loading.ContinueWith(t => Prepare(t.Result.Options, t.Result.RequestedSize), CancellationToken.None,
+        var preparing = loading.ContinueWith(t => Prepare(t.Result.Options, t.Result.RequestedSize, fontsStarted), CancellationToken.None,
             TaskContinuationOptions.OnlyOnRanToCompletion | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         if (DisplayProbe.Problem() is { } noDisplay)
         {
@@ -200,7 +200,7 @@ public static class Program
     }
 
     /// <summary>The data folder, the log file, the settings, the device and the game, made off the main thread.</summary>
-    private static Prepared Prepare(GameOptions options, WindowSize? requestedSize)
+    private static Prepared Prepare(GameOptions options, WindowSize? requestedSize, Task<FontSet?> fontsStarted)
     {
         var dataPath = options.DataDir ?? DataFolderFileStore.DefaultDataPath();
         Directory.CreateDirectory(dataPath);
@@ -230,10 +230,30 @@ public static class Program
         // The first frame builds the launch screen and loads the content: a good part of start-up that
         // needs no window, so it is stepped here too (with no time passing) rather than after the window.
         runtime.Engine.Step(0);
+        PrefetchAtlases(fontsStarted, runtime.Engine);
         return new Prepared(dataPath, logFile, logSink, settings, device, size, requested, runtime, Stopwatch.GetTimestamp());
     }
 
-    /// <summary>The fonts, rasterising on worker threads; null (with the reason logged) when there are none.</summary>
+    /// <summary>
+    /// The atlases the launch screen draws from are rasterised on workers while the window opens (the fonts
+    /// make each size only once a text needs it). Fonts that cannot be used are reported by the main thread.
+    /// </summary>
+    private static void PrefetchAtlases(Task<FontSet?> fontsStarted, Blurtle.Platform.Engine.Engine engine)
+    {
+        Task.WaitAny(fontsStarted);
+        if (fontsStarted.IsCompletedSuccessfully && fontsStarted.Result is { } fonts)
+        {
+            try
+            {
+                AtlasPrefetch.ForScreen(fonts, engine);
+            }
+            catch (FontLoadException)
+            {
+            }
+        }
+    }
+
+    /// <summary>The fonts, reading on worker threads; null (with the reason logged) when there are none.</summary>
     private static FontSet? StartFonts(string? requested)
     {
         if (requested is not null && !FontLocator.IsUsable(requested))

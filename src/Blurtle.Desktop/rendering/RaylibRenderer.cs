@@ -139,15 +139,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         for (var i = 0; i < run.Lines.Count; i++)
         {
             var line = run.Lines[i];
-            var size = run.FontSize;
-            var width = TextPainter.Width(face, fakeBold, line, size);
-            if (run.Bold && width > box.Width && width > 0)
-            {
-                // The layout measured the regular face; a bold line that came out wider is set a
-                // little smaller rather than spill out of its box.
-                size *= box.Width / width;
-                width = box.Width;
-            }
+            var (size, width) = TextPainter.LineSize(face, fakeBold, run, line);
             var x = MathF.Round(run.Alignment.Column() switch
             {
                 0 => box.X,

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blurtle.Desktop.Text;
 using Raylib_cs;
+using TextRun = Blurtle.Platform.Engine.TextRun;
 
 namespace Blurtle.Desktop.Rendering;
 
@@ -32,6 +33,22 @@ internal static class TextPainter
             }
             x += face.Advance(cp) * size;
         }
+    }
+
+    /// <summary>
+    /// The size a line of <paramref name="run"/> is drawn at, and its width there. The layout measured the
+    /// regular face; a bold line that came out wider is set a little smaller rather than spill out of its box.
+    /// </summary>
+    public static (float Size, float Width) LineSize(FontFace face, bool fakeBold, TextRun run, string line)
+    {
+        var size = run.FontSize;
+        var width = Width(face, fakeBold, line, size);
+        if (run.Bold && width > run.Box.Width && width > 0)
+        {
+            size *= run.Box.Width / width;
+            width = run.Box.Width;
+        }
+        return (size, width);
     }
 
     /// <summary>Width of a line in pixels, counting faked bold's extra smear.</summary>

@@ -9,6 +9,8 @@ namespace Blurtle.Desktop.Text;
 /// so it is scaled down a little at most and stays crisp at every window size; short texts larger than
 /// the biggest atlas (the letter card's letter) get an atlas of their own glyphs at their size.
 /// Glyphs are placed by the advances of the biggest atlas, the same ones the layout measured with.
+/// An atlas is rasterised only once a text needs that size: a screen draws from two or three of them,
+/// and each costs up to a few megabytes. <see cref="Prefetch"/> starts one on a worker ahead of its use.
 /// </summary>
 internal sealed unsafe class FontFace : IDisposable
 {
@@ -43,35 +45,15 @@ internal sealed unsafe class FontFace : IDisposable
             {
                 advances[codePoint] = measurer.Advance(codePoint);
             }
+            // A font raylib cannot rasterise is found here, at the start, rather than at its first text.
+            RasterAtlas.Make(data, AtlasSizes[0], ['?']).Discard();
             return advances;
-        });
-        // The other sizes on one worker per face, in turn: the window opening meanwhile on the main thread
-        // needs processor time more than the atlases need to be early.
-        var made = new TaskCompletionSource<RasterAtlas>[AtlasSizes.Length - 1];
-        for (var i = 0; i < made.Length; i++)
-        {
-            made[i] = new TaskCompletionSource<RasterAtlas>(TaskCreationOptions.RunContinuationsAsynchronously);
-            _rasters[i] = made[i].Task;
-        }
-        Task.Run(() =>
-        {
-            for (var i = 0; i < made.Length; i++)
-            {
-                try
-                {
-                    made[i].SetResult(RasterAtlas.Make(data, AtlasSizes[i], Glyphs.CodePoints));
-                }
-                catch (FontLoadException e)
-                {
-                    made[i].SetException(e);
-                }
-            }
         });
     }
 
     public string Path { get; }
 
-    /// <summary>Starts rasterising the face on worker threads; nothing here needs the window yet.</summary>
+    /// <summary>Starts reading the face's metrics on a worker thread; nothing here needs the window yet.</summary>
     /// <exception cref="FontLoadException">The file cannot be read, or is no font whose tables hold together.</exception>
     public static FontFace Start(string path)
     {
@@ -110,7 +92,7 @@ internal sealed unsafe class FontFace : IDisposable
         }
     }
 
-    /// <summary>Waits for the atlases and reads the glyph advances.</summary>
+    /// <summary>Waits for the glyph advances and the check that raylib can rasterise the face.</summary>
     /// <exception cref="FontLoadException">The file is no usable font.</exception>
     public void WaitUntilRasterised()
     {
@@ -118,9 +100,10 @@ internal sealed unsafe class FontFace : IDisposable
         {
             return;
         }
-        _advances = Result(_metrics);
-        Result(Raster(0)); // a font raylib cannot rasterise is found here, at the start
-        _fallbackAdvance = _advances.GetValueOrDefault('?', 0.6f);
+        var advances = Result(_metrics);
+        _fallbackAdvance = advances.GetValueOrDefault('?', 0.6f);
+        // A prefetch on a worker may read the advances too; it sees them only with the fallback set.
+        Volatile.Write(ref _advances, advances);
     }
 
     /// <summary>A character's advance in em (multiply by the font size in pixels).</summary>
@@ -156,6 +139,19 @@ internal sealed unsafe class FontFace : IDisposable
             return large;
         }
         return Uploaded(IndexFor(pixelSize));
+    }
+
+    /// <summary>
+    /// Starts rasterising, on a worker, the atlas <see cref="FontFor"/> will give for this text and size, so
+    /// that its first frame need not wait for all of it. Any thread; a fault shows at the atlas's use.
+    /// </summary>
+    public void Prefetch(ReadOnlySpan<char> text, float pixelSize)
+    {
+        if (pixelSize > AtlasSizes[^1] && DistinctGlyphs(text) is not null)
+        {
+            return; // an atlas of its own glyphs, a small one made at its use
+        }
+        _ = Raster(IndexFor(pixelSize));
     }
 
     /// <summary>The smallest atlas size at or above <paramref name="pixelSize"/> (the largest above all).</summary>

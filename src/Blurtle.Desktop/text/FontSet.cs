@@ -16,7 +16,7 @@ internal sealed class FontSet : IDisposable
 
     public FontFace Regular { get; }
 
-    /// <summary>Starts rasterising both faces on worker threads.</summary>
+    /// <summary>Starts reading both faces on worker threads.</summary>
     /// <exception cref="FontLoadException">The regular file cannot be read.</exception>
     public static FontSet Start(FontFiles files)
     {
@@ -61,6 +61,13 @@ internal sealed class FontSet : IDisposable
         }
         return _bold is { } b ? (b, false) : (Regular, true);
     }
+
+    /// <summary>
+    /// The face <see cref="For"/> will most likely give, without checking the bold face (any thread): for
+    /// work done ahead, which the check at the real use may prove wrong.
+    /// </summary>
+    public (FontFace Face, bool FakeBold) Expected(bool bold) =>
+        !bold ? (Regular, false) : _bold is { } b ? (b, false) : (Regular, true);
 
     public void Dispose()
     {
