@@ -1,6 +1,6 @@
 using Blurtle.Platform.Engine;
-using Blurtle.Shell.UI;
 using Blurtle.State;
+using Blurtle.UI;
 
 namespace Blurtle.Play;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Blurtle.Platform.Engine;
 using Blurtle.Platform.Sound;
-using Blurtle.Shell.UI;
 using Blurtle.State;
+using Blurtle.UI;
 
 namespace Blurtle.Play;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Blurtle.Platform.Engine;
 using Blurtle.Shell;
-using Blurtle.Shell.UI;
+using Blurtle.UI;
 
 namespace Blurtle.Play;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using Blurtle.Localization;
 using Blurtle.Platform.Engine;
 using Blurtle.Shell;
-using Blurtle.Shell.UI;
+using Blurtle.UI;
 
 namespace Blurtle.Setup;
 

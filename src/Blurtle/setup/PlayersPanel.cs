@@ -2,8 +2,8 @@ using System.Globalization;
 using Blurtle.Localization;
 using Blurtle.Platform.Engine;
 using Blurtle.Shell;
-using Blurtle.Shell.UI;
 using Blurtle.State;
+using Blurtle.UI;
 
 namespace Blurtle.Setup;
 

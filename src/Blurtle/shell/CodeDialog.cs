@@ -1,8 +1,8 @@
 using System.Globalization;
 using Blurtle.Localization;
 using Blurtle.Platform.Engine;
-using Blurtle.Shell.UI;
 using Blurtle.State;
+using Blurtle.UI;
 
 namespace Blurtle.Shell;
 

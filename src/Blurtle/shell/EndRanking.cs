@@ -2,8 +2,8 @@ using System.Globalization;
 using Blurtle.Localization;
 using Blurtle.Platform.Engine;
 using Blurtle.Play;
-using Blurtle.Shell.UI;
 using Blurtle.State;
+using Blurtle.UI;
 
 namespace Blurtle.Shell;
 
@@ -18,49 +18,40 @@ public sealed class EndRanking : Component
     public const float ListHeight = 440;
 
     public ScoreSheet? sheet;
+
+    [Widget("WinnerText")]
     public Text? headline;
 
-    /// <summary>Rearranges the end screen round the ranking when the game just played had players.</summary>
-    public static void Build(GameObject canvas, LoadSceneOnClick nav)
+    /// <summary>Adds the ranking of the game just played, the headline over it and the button that plays again at once.</summary>
+    public static void Build(GameObject canvas, LoadSceneOnClick nav, ScoreSheet sheet)
     {
-        if (canvas.Engine.Services.Find<ScoreSheet>() is not { HasPlayers: true } sheet)
-        {
-            return;
-        }
-        canvas.Find("Logo")!.SetActive(false);
-        canvas.Find("Title")!.Rect.At(0.5f, 0, 0, 30, 1600, 120);
-        canvas.Find("Home")!.Rect.At(0, 0, 40, 30, 300, 110);
-        var rematch = canvas.Find("Rematch")!;
-        rematch.Rect.At(0.5f, 0, 360, 730, 680, 130);
-        // Playing again at once is the first choice now; the way back to the setup screen steps aside.
-        rematch.GetRequired<Image>().color = Theme.NightLight;
-        rematch.Find("Label")!.GetRequired<Text>().color = Color.White;
-        var again = Ui.Button(canvas, "PlayAgain", "PlayAgainSame", 0.5f, 0, -360, 730, 680, 130);
-        again.onClick.AddListener(() => nav.LoadByName(ScreenNames.Play));
-        Ui.FocusOf(canvas).FirstFocus = again;
-
-        var ranking = canvas.AddComponent<EndRanking>();
-        ranking.sheet = sheet;
-        var head = Ui.Box(canvas, "Winner", 0.5f, 0, 0, 150, 1600, 90);
-        ranking.headline = Ui.Label(head, "WinnerText", "", 60, Theme.Sun);
-        ranking.headline.Bold = true;
-        ranking.headline.Wrap = false;
-
         var rows = sheet.Ranking();
         var rowHeight = Math.Min(72, (ListHeight - 20) / Math.Max(1, rows.Count));
         Log.Line("Scores: " + string.Join(", ", rows.Select(r => r.Name + " " + r.Points.ToString(CultureInfo.InvariantCulture))));
-        var panel = Ui.Box(canvas, "Ranking", 0.5f, 0, 0, 250, 900, (rows.Count * rowHeight) + 20);
-        Ui.Panel(panel, "RankingBackground", Theme.NightLight, 28);
-        for (var i = 0; i < rows.Count; i++)
+        canvas.Add(
+            Ui.Button("PlayAgain", "PlayAgainSame", 680, 130, onClick: () => nav.LoadByName(ScreenNames.Play)).Place(Anchor.Top, -360, 730),
+            Ui.Box("Winner", 1600, 90, Ui.Label("WinnerText", "", 60, Theme.Sun, bold: true, wrap: false)).Place(Anchor.Top, 0, 150),
+            new Column("Ranking", padding: new Insets(30, 10, 30, 10))
+            {
+                Ui.Panel("RankingBackground", Theme.NightLight, 28).Behind(),
+                rows.Select((row, i) => RankRow(i + 1, row, rowHeight)),
+            }.Place(Anchor.Top, 0, 250, 900, (rows.Count * rowHeight) + 20));
+        Ui.FocusOf(canvas).FirstFocus = canvas.Widget<Button>("PlayAgain");
+        var ranking = WidgetBinder.Bind(canvas.AddComponent<EndRanking>(), canvas);
+        ranking.sheet = sheet;
+    }
+
+    private static Node RankRow(int number, (int Place, string Name, int Points) row, float height)
+    {
+        var (place, name, points) = row;
+        var color = place == 1 && points > 0 ? Theme.Sun : Color.White;
+        var size = height * 0.62f;
+        return new Row("RankRow" + number.ToString(CultureInfo.InvariantCulture))
         {
-            var (place, name, points) = rows[i];
-            var row = Ui.Box(panel, "RankRow" + (i + 1).ToString(CultureInfo.InvariantCulture), 0, 0, 30, 10 + (i * rowHeight), 840, rowHeight);
-            var color = place == 1 && points > 0 ? Theme.Sun : Color.White;
-            var size = rowHeight * 0.62f;
-            Cell(row, "Place", place.ToString(CultureInfo.InvariantCulture) + ".", 0, 0.12f, color, TextAlign.Left, size);
-            Cell(row, "Name", name, 0.12f, 0.82f, color, TextAlign.Left, size);
-            Cell(row, "Points", points.ToString(CultureInfo.InvariantCulture), 0.82f, 1, color, TextAlign.Right, size);
-        }
+            Cell("Place", place.ToString(CultureInfo.InvariantCulture) + ".", color, TextAlign.Left, size).Grows(0.12f),
+            Cell("Name", name, color, TextAlign.Left, size).Grows(0.70f),
+            Cell("Points", points.ToString(CultureInfo.InvariantCulture), color, TextAlign.Right, size).Grows(0.18f),
+        }.Size(840, height);
     }
 
     protected internal override void Start() => ShowHeadline();
@@ -88,12 +79,6 @@ public sealed class EndRanking : Component
         }
     }
 
-    private static void Cell(GameObject row, string name, string text, float from, float to, Color color, TextAlign align, float size)
-    {
-        var box = row.CreateChild(name);
-        box.Rect.Span(from, 0, to, 1);
-        var label = Ui.Label(box, "Text", text, size, color, align);
-        label.Bold = true;
-        label.Wrap = false;
-    }
+    private static Node Cell(string name, string text, Color color, TextAlign align, float size) =>
+        Ui.Box(name, children: Ui.Label("Text", text, size, color, align, bold: true, wrap: false));
 }

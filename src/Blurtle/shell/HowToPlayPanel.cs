@@ -1,8 +1,8 @@
 using Blurtle.Localization;
 using Blurtle.Platform.Engine;
 using Blurtle.Platform.Video;
-using Blurtle.Shell.UI;
 using Blurtle.State;
+using Blurtle.UI;
 
 namespace Blurtle.Shell;
 

@@ -1,6 +1,6 @@
 using Blurtle.Localization;
 using Blurtle.Platform.Engine;
-using Blurtle.Shell.UI;
+using Blurtle.UI;
 
 namespace Blurtle.Shell;
 

@@ -1,8 +1,8 @@
 using Blurtle.Content;
 using Blurtle.Localization;
 using Blurtle.Platform.Engine;
-using Blurtle.Shell.UI;
 using Blurtle.State;
+using Blurtle.UI;
 
 namespace Blurtle.Shell;
 
@@ -18,38 +18,41 @@ public static class LaunchScreen
 
         var canvas = Ui.Canvas(scene, Theme.Night);
         var nav = canvas.AddComponent<LoadSceneOnClick>();
+        var gate = canvas.AddComponent<InitializeChecker>();
+        var site = canvas.AddComponent<LearnMoreURL>();
+        canvas.Add(
+            new Node("Logo") { Ui.Picture("LogoImage", SpriteId.Logo, Theme.Sun) }.Place(Anchor.Top, 0, 50, 1100, 380),
+            // The menu's middle sits a little below the window's, under the logo.
+            new Column("Menu", spacing: 30)
+            {
+                Ui.Button("QuickGame", "QuickPlay", 800, 150, onClick: nav.QuickGame),
+                Ui.Button("CustomGame", "CustomGame", 800, 130, ButtonStyle.Secondary, nav.CustomGame),
+                Ui.Button("HowToPlay", "HowToPlay", 800, 110, ButtonStyle.Secondary),
+            }.Place(Anchor.Center, 0, 160, 800, 450),
+            Ui.Button("Website", "Website", 340, 100, ButtonStyle.Quiet, site.YoutubeLink).Place(Anchor.BottomLeft, 40, -30),
+            Ui.Button("Quit", "Quit", 300, 100, ButtonStyle.Quiet, nav.CloseApp).Place(Anchor.BottomRight, -40, -30));
 
-        var logo = Ui.Box(canvas, "Logo", 0.5f, 0, 0, 50, 1100, 380);
-        Ui.Picture(logo, "LogoImage", SpriteId.Logo, Theme.Sun);
-
-        var quick = Ui.Button(canvas, "QuickGame", "QuickPlay", 0.5f, 0.5f, 0, 10, 800, 150);
-        quick.onClick.AddListener(nav.QuickGame);
-        var custom = Ui.Button(canvas, "CustomGame", "CustomGame", 0.5f, 0.5f, 0, 180, 800, 130, ButtonStyle.Secondary);
-        custom.onClick.AddListener(nav.CustomGame);
+        // The two ways into a game wait until the content is ready.
+        var quick = canvas.Widget<Button>("QuickGame");
+        var custom = canvas.Widget<Button>("CustomGame");
         quick.interactable = false;
         custom.interactable = false;
-        var gate = canvas.AddComponent<InitializeChecker>();
         gate.buttons.Add(quick);
         gate.buttons.Add(custom);
 
-        var howTo = Ui.Button(canvas, "HowToPlay", "HowToPlay", 0.5f, 0.5f, 0, 330, 800, 110, ButtonStyle.Secondary);
-
-        var site = canvas.AddComponent<LearnMoreURL>();
-        Ui.Button(canvas, "Website", "Website", 0, 1, 40, -30, 340, 100, ButtonStyle.Quiet).onClick.AddListener(site.YoutubeLink);
-        Ui.Button(canvas, "Quit", "Quit", 1, 1, -40, -30, 300, 100, ButtonStyle.Quiet).onClick.AddListener(nav.CloseApp);
-
-        var panel = HowToPlayPanel.Build(canvas, howTo);
+        var panel = HowToPlayPanel.Build(canvas, canvas.Widget<Button>("HowToPlay"));
 
         // Back at the start, the adult packs are locked again for the next group of games.
         FamilyLock.Of(scene.Engine).Close();
-        var gear = Ui.IconButton(canvas, "SettingsButton", SpriteId.Icon(SpriteIcon.Gear), 0, 0, 40, 40, 110, Theme.Muted);
-        var settings = SettingsPanel.Build(canvas, gear);
+        canvas.Add(Ui.IconButton("SettingsButton", SpriteId.Icon(SpriteIcon.Gear), 110, Theme.Muted).Place(Anchor.TopLeft, 40, 40));
+        var settings = SettingsPanel.Build(canvas, canvas.Widget<Button>("SettingsButton"));
 
         // After the panels, so that the flag stays on top of them and in reach: the rules can be read in
         // another language, and the settings checked in each.
-        var flag = Ui.LanguageFlag(canvas, "MainLanguage", main: true, 1, 0, -40, 40);
-        Ui.FocusOf(panel).Reach(flag.gameObject);
-        Ui.FocusOf(settings.panel).Reach(flag.gameObject);
+        canvas.Add(Ui.LanguageFlag("MainLanguage", main: true).Place(Anchor.TopRight, -40, 40));
+        var flag = canvas.Widget("MainLanguage");
+        Ui.FocusOf(panel).Reach(flag);
+        Ui.FocusOf(settings.panel).Reach(flag);
         Ui.FocusOf(canvas).FirstFocus = quick;
     }
 }

@@ -41,7 +41,7 @@ public class FolderCycleTests
     {
         // Guards the reader itself: an empty or partial graph would have no cycles either.
         var graph = Game;
-        string[] gameFolders = ["content", "localization", "play", "setup", "shell", "state"];
+        string[] gameFolders = ["content", "localization", "play", "setup", "shell", "state", "ui"];
         Assert.Superset(new HashSet<string>(gameFolders.Append("platform/engine")), new HashSet<string>(graph.Folders));
         Assert.All(gameFolders, f => Assert.Contains("platform/engine", graph.Edges[f].Keys));
     }

@@ -58,7 +58,7 @@ public sealed partial class FolderGraph
             string? own = NamespaceDeclaration().Match(text) is { Success: true } d ? d.Groups[1].Value : null;
             foreach (Match m in DottedName().Matches(text))
             {
-                // The longest declared namespace the name starts with: Blurtle.Shell.UI.Ui is in Blurtle.Shell.UI.
+                // The longest declared namespace the name starts with: Blurtle.Platform.Engine.Node is in Blurtle.Platform.Engine.
                 string? ns = Absolute(m.Value, own, namespaceStarts);
                 while (ns != null && !folderOfNamespace.ContainsKey(ns))
                 {

@@ -144,7 +144,7 @@ public sealed class LanguageSwitchTests
     private static LanguageSelector AddSecondSelector(Harness.Harness h)
     {
         var canvas = h.Find("Canvas");
-        var selector = Blurtle.Shell.UI.Ui.LanguageFlag(canvas, "Second", main: false, 0, 0, 0, 0);
+        var selector = Blurtle.UI.Ui.LanguageFlag(canvas, "Second", main: false, 0, 0, 0, 0);
         h.Frames(1);
         return selector;
     }

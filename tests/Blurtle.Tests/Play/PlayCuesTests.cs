@@ -1,7 +1,7 @@
 using Blurtle.Localization;
 using Blurtle.Platform.Engine;
 using Blurtle.Play;
-using Blurtle.Shell.UI;
+using Blurtle.UI;
 
 namespace Blurtle.Tests.Play;
 

@@ -2,7 +2,7 @@ using Blurtle.Content;
 using Blurtle.Platform.Engine;
 using Blurtle.Play;
 using Blurtle.Shell;
-using Blurtle.Shell.UI;
+using Blurtle.UI;
 
 namespace Blurtle.Tests.Play;
 

@@ -1,8 +1,8 @@
 using Blurtle.Platform.Engine;
 using Blurtle.Setup;
 using Blurtle.Shell;
-using Blurtle.Shell.UI;
 using Blurtle.Tests.Content;
+using Blurtle.UI;
 
 namespace Blurtle.Tests.Setup;
 

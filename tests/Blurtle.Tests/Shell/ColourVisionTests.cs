@@ -1,8 +1,8 @@
 using Blurtle.Content;
 using Blurtle.Platform.Engine;
-using Blurtle.Shell.UI;
 using Blurtle.State;
 using Blurtle.Tests.Setup;
+using Blurtle.UI;
 using GameHarness = Blurtle.Tests.Harness.Harness;
 
 namespace Blurtle.Tests.Shell;

@@ -1,7 +1,7 @@
 using Blurtle.Platform.Engine;
 using Blurtle.Shell;
-using Blurtle.Shell.UI;
 using Blurtle.State;
+using Blurtle.UI;
 
 namespace Blurtle.Tests.Shell;
 

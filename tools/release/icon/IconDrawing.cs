@@ -1,5 +1,5 @@
 using Blurtle.Platform.Engine;
-using Blurtle.Shell.UI;
+using Blurtle.UI;
 
 namespace Blurtle.Tools.Icon;
 

@@ -1,6 +1,6 @@
 using Blurtle.Platform.Engine;
 
-namespace Blurtle.Shell.UI;
+namespace Blurtle.UI;
 
 /// <summary>
 /// Marks a backdrop that spans its screen's canvas (a background, the shade behind a panel): it reaches

@@ -1,6 +1,6 @@
 using Blurtle.Platform.Engine;
 
-namespace Blurtle.Shell.UI;
+namespace Blurtle.UI;
 
 /// <summary>The game's colours and sizes, in one place so every screen looks of a piece.</summary>
 public static class Theme

@@ -1,6 +1,6 @@
 using Blurtle.Platform.Engine;
 
-namespace Blurtle.Shell.UI;
+namespace Blurtle.UI;
 
 /// <summary>
 /// A row of buttons of which one is chosen. The chosen one is filled and carries a tick, so the choice

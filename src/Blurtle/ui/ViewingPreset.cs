@@ -1,7 +1,7 @@
 using Blurtle.Platform.Engine;
 using Blurtle.State;
 
-namespace Blurtle.Shell.UI;
+namespace Blurtle.UI;
 
 /// <summary>
 /// How the screens are sized for a viewing distance. Laptop keeps the sizes the screens are drawn at.

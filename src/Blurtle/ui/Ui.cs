@@ -1,13 +1,13 @@
 using Blurtle.Localization;
 using Blurtle.Platform.Engine;
 
-namespace Blurtle.Shell.UI;
+namespace Blurtle.UI;
 
 /// <summary>
 /// Builders for the widgets the screens are made of. Positions are in the 1920 × 1080 reference canvas;
 /// <c>At(ax, ay, x, y, w, h)</c> places a box of w × h with its anchor point (ax, ay) of the parent at (x, y).
 /// </summary>
-public static class Ui
+public static partial class Ui
 {
     /// <summary>
     /// The root of a screen: a scaled canvas with its background and the aspect-ratio fit. Its widgets can

@@ -1,4 +1,4 @@
-namespace Blurtle.Shell.UI;
+namespace Blurtle.UI;
 
 public enum ButtonStyle
 {

@@ -1,6 +1,6 @@
 using Blurtle.Platform.Engine;
 
-namespace Blurtle.Shell;
+namespace Blurtle.UI;
 
 /// <summary>
 /// Fits the interface to the window's shape: wide windows (aspect 1.8 or more) match the height,
@@ -16,7 +16,7 @@ public sealed class CanvasScale : Component
 
     protected internal override void Awake()
     {
-        SafeMargin ??= UI.ViewingPreset.Current.SafeMargin;
+        SafeMargin ??= ViewingPreset.Current.SafeMargin;
         Fit();
     }
 

@@ -1,0 +1,149 @@
+using Blurtle.Localization;
+using Blurtle.Platform.Engine;
+
+namespace Blurtle.UI;
+
+/// <summary>
+/// The game's widgets as layout nodes: each returns a <see cref="Node"/> that builds the widget's object
+/// and its parts in the game's look. A template sets the size it needs to draw itself (a button's label
+/// follows its height); where the node sits is the screen's to say (<see cref="Node.Place(Anchor, float, float)"/>,
+/// or a <see cref="Row"/> or <see cref="Column"/>). Colours are read when the screen is built, after its
+/// viewing distance is in force.
+/// </summary>
+public static partial class Ui
+{
+    /// <summary>A plain object of the given size (or filling its parent) to hold other nodes.</summary>
+    public static Node Box(string name, float? width = null, float? height = null, params Node[] children)
+    {
+        var node = new Node(name) { Width = width, Height = height };
+        node.Add(children);
+        return node;
+    }
+
+    /// <summary>A coloured (or outlined) area filling its parent.</summary>
+    public static Node Panel(string name, Func<Color> color, float radius = 0, float outline = 0) =>
+        new Node(name).With(go =>
+        {
+            var image = go.AddComponent<Image>();
+            image.color = color();
+            image.CornerRadius = radius;
+            image.Outline = outline;
+            image.RaycastTarget = outline <= 0;
+        });
+
+    public static Node Panel(string name, Color color, float radius = 0) => Panel(name, () => color, radius);
+
+    /// <summary>One of our pictures, tinted, filling its parent; it takes no clicks.</summary>
+    public static Node Picture(string name, SpriteId sprite, Func<Color> tint) =>
+        new Node(name).With(go =>
+        {
+            var image = go.AddComponent<Image>();
+            image.Sprite = sprite;
+            image.color = tint();
+            image.RaycastTarget = false;
+        });
+
+    public static Node Picture(string name, SpriteId sprite, Color tint) => Picture(name, sprite, () => tint);
+
+    /// <summary>A text that fills its parent.</summary>
+    public static Node Label(string name, string text, float size, Func<Color> color, TextAlign align = TextAlign.Center, bool bold = false, bool wrap = true) =>
+        new Node(name).With(go =>
+        {
+            var t = go.AddComponent<Text>();
+            t.text = text;
+            t.FontSize = size;
+            t.MinFontSize = Math.Min(size, Math.Max(16, size * 0.45f));
+            t.color = color();
+            t.Alignment = align;
+            t.Bold = bold;
+            t.Wrap = wrap;
+        });
+
+    public static Node Label(string name, string text, float size, Color color, TextAlign align = TextAlign.Center, bool bold = false, bool wrap = true) =>
+        Label(name, text, size, () => color, align, bold, wrap);
+
+    /// <summary>A text that shows a fixed phrase in the current language.</summary>
+    public static Node Phrase(string name, string phraseId, float size, Func<Color> color, TextAlign align = TextAlign.Center, bool bold = false, bool wrap = true) =>
+        Label(name, "", size, color, align, bold, wrap).With(go => go.AddComponent<LangComponent>().phraseId = phraseId);
+
+    public static Node Phrase(string name, string phraseId, float size, Color color, TextAlign align = TextAlign.Center, bool bold = false, bool wrap = true) =>
+        Phrase(name, phraseId, size, () => color, align, bold, wrap);
+
+    /// <summary>A rounded button of the given size with a phrase label; the object carries the given name.</summary>
+    /// <param name="textSize">The label's size, when not the one the height gives.</param>
+    public static Node Button(string name, string phraseId, float width, float height, ButtonStyle style = ButtonStyle.Primary, Action? onClick = null, float? textSize = null)
+    {
+        var radius = Math.Min(Theme.ButtonRadius, height / 2);
+        var node = new Node(name) { Width = width, Height = height };
+        node.With(go =>
+        {
+            var bg = go.AddComponent<Image>();
+            bg.color = style switch
+            {
+                ButtonStyle.Primary => Theme.Sun,
+                ButtonStyle.Secondary => Theme.NightLight,
+                _ => Color.Clear,
+            };
+            bg.CornerRadius = radius;
+            var button = go.AddComponent<Button>();
+            if (onClick != null)
+            {
+                button.onClick.AddListener(onClick);
+            }
+        });
+        if (style == ButtonStyle.Secondary)
+        {
+            node.Add(Panel("Outline", () => Theme.Muted.WithAlpha(0.6f), radius, outline: 4));
+        }
+        Func<Color> text = style switch
+        {
+            ButtonStyle.Primary => () => Theme.Ink,
+            ButtonStyle.Secondary => () => Color.White,
+            _ => () => Theme.Muted,
+        };
+        node.Add(Phrase("Label", phraseId, textSize ?? Math.Min(Theme.ButtonTextSize, height * 0.5f), text, bold: style == ButtonStyle.Primary).Fill(24, 6, 24, 6));
+        return node;
+    }
+
+    /// <summary>A square button showing one of our icons.</summary>
+    public static Node IconButton(string name, SpriteId sprite, float size, Func<Color> tint, Action? onClick = null)
+    {
+        var inset = size * 0.12f;
+        return new Node(name) { Width = size, Height = size }
+            .With(go =>
+            {
+                go.AddComponent<Image>().color = Color.Clear;
+                var button = go.AddComponent<Button>();
+                if (onClick != null)
+                {
+                    button.onClick.AddListener(onClick);
+                }
+            })
+            .AddChild(Picture("Icon", sprite, tint).Fill(inset, inset, inset, inset));
+    }
+
+    public static Node IconButton(string name, SpriteId sprite, float size, Color tint, Action? onClick = null) => IconButton(name, sprite, size, () => tint, onClick);
+
+    /// <summary>A flag button that cycles languages (the main one, or the second of a two-language game).</summary>
+    public static Node LanguageFlag(string name, bool main, float width = 150, float height = 100) =>
+        new Node(name) { Width = width, Height = height }
+            .With(go =>
+            {
+                var frame = go.AddComponent<Image>();
+                frame.color = Color.White;
+                frame.CornerRadius = 12;
+            })
+            .AddChild(new Node("Flag").Fill(5, 5, 5, 5).With(go =>
+            {
+                var flag = go.AddComponent<Image>();
+                flag.Sprite = SpriteId.Flag("EN");
+                flag.RaycastTarget = false;
+            }))
+            .Then(go =>
+            {
+                var selector = go.AddComponent<LanguageSelector>();
+                selector.flag = go.Find("Flag")!.GetRequired<Image>();
+                selector.mainLanguage = main;
+                go.AddComponent<Button>().onClick.AddListener(selector.ChangeLanguage);
+            });
+}

@@ -1,0 +1,61 @@
+using Blurtle.Platform.Engine;
+using Blurtle.Play;
+using Blurtle.Shell;
+using Blurtle.State;
+
+namespace Blurtle.Tests.Shell;
+
+/// <summary>
+/// The controllers get their widgets by name in one binding step. On every screen and panel the players
+/// reach, each bound controller holds a live widget of its own screen for every name it asks for, and no
+/// controller that asks for widgets goes unvisited.
+/// </summary>
+public sealed class WidgetBindingTests
+{
+    private static readonly Type[] Controllers = typeof(GameControl).Assembly.GetTypes()
+        .Where(t => typeof(Component).IsAssignableFrom(t) && WidgetBinder.Marked(t).Any())
+        .ToArray();
+
+    [Theory]
+    [InlineData(ViewingDistance.Laptop)]
+    [InlineData(ViewingDistance.LivingRoom)]
+    public void Every_bound_name_is_a_live_widget_of_the_controllers_own_screen(ViewingDistance distance)
+    {
+        using var h = ScreenTour.Start("EN", distance);
+        var seen = new HashSet<Type>();
+        var wrong = new List<string>();
+        void Look(string where, IReadOnlySet<string>? _)
+        {
+            foreach (var controller in h.Engine.LoadedScenes.SelectMany(s => s.Roots).SelectMany(r => r.GetComponentsInChildren<Component>()))
+            {
+                var type = controller.GetType();
+                if (!Controllers.Contains(type))
+                {
+                    continue;
+                }
+                seen.Add(type);
+                foreach (var (field, path, optional) in WidgetBinder.Marked(type))
+                {
+                    var value = field.GetValue(controller);
+                    var go = value as GameObject ?? (value as Component)?.gameObject;
+                    if (go == null ? !optional : go.IsDestroyed || go.Scene != controller.gameObject.Scene || !path.EndsWith(go.Name, StringComparison.Ordinal))
+                    {
+                        wrong.Add($"{where}: {type.Name}.{field.Name} -> {path}: {(go == null ? "nothing" : go.Name + " of " + go.Scene.Name)}");
+                    }
+                }
+            }
+        }
+        ScreenTour.Menus(h, Look);
+        foreach (var view in ScreenTour.Views)
+        {
+            ScreenTour.Play(h, "EN", view, Look);
+        }
+        // The end of a game with players.
+        h.Engine.Services.Set(new ScoreSheet(["Ana", "Boris"]));
+        h.Engine.Scenes.LoadScene(ScreenNames.End);
+        h.Frames(2);
+        Look("end with players", null);
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+        Assert.Empty(Controllers.Except(seen).Select(t => t.Name));
+    }
+}
