@@ -12,8 +12,8 @@ public class FolderCycleTests
     [
         // content's FirebaseController reaches into shell: GameOptions and ScreenNames, to reload the setup screen.
         "content -> shell -> content",
-        // shell/Screens builds every screen, and the screens in setup and play build themselves with shell's
-        // Ui builders, Theme, ScreenNames and LoadSceneOnClick.
+        // shell/Screens builds every screen, and the screens in setup and play use shell's ScreenNames,
+        // LoadSceneOnClick and panels (their widget templates and Theme are in ui/, below them).
         "play -> shell -> play",
         "setup -> shell -> setup",
         "content -> shell -> play -> content",
