@@ -19,7 +19,7 @@ public class PlayFrameBenchmark
 {
     private const float Frame = 1f / 60f;
 
-    private readonly RecordingRenderer _renderer = new();
+    private readonly RecordingRenderer _renderer = new(new HeuristicTextMeasurer());
     private Engine _engine = null!;
     private LetterSelection _letters = null!;
     private string _dataDir = "";

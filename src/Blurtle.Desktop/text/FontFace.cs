@@ -14,7 +14,8 @@ namespace Blurtle.Desktop.Text;
 /// </summary>
 internal sealed unsafe class FontFace : IDisposable
 {
-    public static readonly int[] AtlasSizes = [16, 24, 36, 54, 80, 120];
+    // The largest is the size the glyphs are placed by, and the layout measures by.
+    public static readonly int[] AtlasSizes = [16, 24, 36, 54, 80, FontMetricsMeasurer.WindowRasterSize];
 
     private const int LargeGlyphLimit = 12;
     private const int LargeCacheLimit = 48;
@@ -22,12 +23,11 @@ internal sealed unsafe class FontFace : IDisposable
     private const int LargestSize = 1024;
 
     private readonly byte[] _data;
-    private readonly Task<Dictionary<int, float>> _metrics;
+    private readonly Task<FontMetricsMeasurer> _metrics;
     private readonly Task<RasterAtlas>?[] _rasters = new Task<RasterAtlas>?[AtlasSizes.Length];
     private readonly Font?[] _fonts = new Font?[AtlasSizes.Length];
     private readonly Dictionary<(int Size, string Glyphs), (Font Font, long LastUse)> _large = new();
-    private Dictionary<int, float>? _advances;
-    private float _fallbackAdvance;
+    private FontMetricsMeasurer? _advances;
     private long _uses;
 
     private FontFace(string path, byte[] data)
@@ -37,17 +37,13 @@ internal sealed unsafe class FontFace : IDisposable
         // The glyph advances are read from the font's own tables, cut to whole pixels as raylib cuts them at
         // the largest atlas size (FontMetricsMeasurer gives raylib's advances to the bit, for every glyph
         // drawn), so the largest atlas, half of all their memory, is made only for text drawn that large.
+        // The headless layout tests measure with the same measurer, made the same way.
         _metrics = Task.Run(() =>
         {
-            var measurer = new FontMetricsMeasurer(TrueTypeFont.Parse(data), AtlasSizes[^1]);
-            var advances = new Dictionary<int, float>(Glyphs.CodePoints.Length);
-            foreach (var codePoint in Glyphs.CodePoints)
-            {
-                advances[codePoint] = measurer.Advance(codePoint);
-            }
+            var measurer = FontMetricsMeasurer.ForWindow(TrueTypeFont.Parse(data));
             // A font raylib cannot rasterise is found here, at the start, rather than at its first text.
             RasterAtlas.Make(data, AtlasSizes[0], ['?']).Discard();
-            return advances;
+            return measurer;
         });
     }
 
@@ -100,10 +96,8 @@ internal sealed unsafe class FontFace : IDisposable
         {
             return;
         }
-        var advances = Result(_metrics);
-        _fallbackAdvance = advances.GetValueOrDefault('?', 0.6f);
-        // A prefetch on a worker may read the advances too; it sees them only with the fallback set.
-        Volatile.Write(ref _advances, advances);
+        // A prefetch on a worker may read the advances too; it sees them only once they are complete.
+        Volatile.Write(ref _advances, Result(_metrics));
     }
 
     /// <summary>A character's advance in em (multiply by the font size in pixels).</summary>
@@ -113,22 +107,17 @@ internal sealed unsafe class FontFace : IDisposable
         {
             WaitUntilRasterised();
         }
-        if (codePoint == '\t')
-        {
-            codePoint = ' ';
-        }
-        return _advances!.TryGetValue(codePoint, out var a) ? a : _fallbackAdvance;
+        return _advances!.Advance(codePoint);
     }
 
     /// <summary>Width of a text in em.</summary>
     public float Measure(ReadOnlySpan<char> text)
     {
-        float em = 0;
-        foreach (var rune in text.EnumerateRunes())
+        if (_advances == null)
         {
-            em += Advance(rune.Value);
+            WaitUntilRasterised();
         }
-        return em;
+        return _advances!.MeasureWidth(text, 1);
     }
 
     /// <summary>The atlas to draw <paramref name="text"/> with at <paramref name="pixelSize"/>.</summary>
@@ -171,7 +160,7 @@ internal sealed unsafe class FontFace : IDisposable
         {
             var data = _data;
             var size = AtlasSizes[index];
-            return _rasters[index] ??= Task.Run(() => RasterAtlas.Make(data, size, Glyphs.CodePoints));
+            return _rasters[index] ??= Task.Run(() => RasterAtlas.Make(data, size, DrawnGlyphs.CodePoints));
         }
     }
 

@@ -14,8 +14,17 @@ public static class TopicCardMeasure
     /// <exception cref="IOException">A file cannot be read.</exception>
     public static CardMeasure FromFonts(string regularFont, string? boldFont)
     {
-        var regular = new FontMetricsMeasurer(TrueTypeFont.Load(regularFont));
-        ITextMeasurer bold = boldFont is null ? new FakeBoldMeasurer(regular) : new FontMetricsMeasurer(TrueTypeFont.Load(boldFont));
+        var (regular, bold) = WindowMeasures(regularFont, boldFont);
         return new CardMeasure(regular, bold, TopicCardFrames.Checked());
+    }
+
+    /// <summary>The regular and the bold widths exactly as the window measures and draws them.</summary>
+    /// <exception cref="FontFileException">A file is no usable font.</exception>
+    /// <exception cref="IOException">A file cannot be read.</exception>
+    public static (ITextMeasurer Regular, ITextMeasurer Bold) WindowMeasures(string regularFont, string? boldFont)
+    {
+        var regular = FontMetricsMeasurer.ForWindow(TrueTypeFont.Load(regularFont));
+        ITextMeasurer bold = boldFont is null ? new FakeBoldMeasurer(regular) : FontMetricsMeasurer.ForWindow(TrueTypeFont.Load(boldFont));
+        return (regular, bold);
     }
 }

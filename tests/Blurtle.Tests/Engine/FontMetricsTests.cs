@@ -40,6 +40,16 @@ public class FontMetricsTests
     }
 
     [Fact]
+    public void A_character_the_window_has_no_glyph_for_is_as_wide_as_the_question_mark_drawn_for_it()
+    {
+        // B is in the font, but not among the characters drawn: the window draws a question mark for it.
+        var measurer = new FontMetricsMeasurer(TrueTypeFont.Parse(TinyFont.Build(fullRangeMap: false)), null, [' ', '?', 'A']);
+
+        Assert.Equal(6 + 2.5 + 4.5, measurer.MeasureWidth("A B", 10), 3);
+        Assert.Equal(measurer.MeasureWidth("A ?", 10), measurer.MeasureWidth("A B", 10), 3);
+    }
+
+    [Fact]
     public void A_font_without_glyph_locations_counts_every_glyph_as_drawn()
     {
         var measurer = new FontMetricsMeasurer(TrueTypeFont.Parse(TinyFont.Build(fullRangeMap: false, withLocationTable: false)), null);

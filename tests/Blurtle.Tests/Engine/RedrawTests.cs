@@ -18,7 +18,7 @@ public sealed class RedrawTests
         public Image Badge = null!;
         public Blurtle.Platform.Engine.Engine Engine = null!;
         public readonly DamageTracker Damage = new();
-        public readonly RecordingRenderer Renderer = new();
+        public readonly RecordingRenderer Renderer = new(WindowText.Regular);
 
         public List<DrawCommand> Commands() => FrameDrawer.Commands(Engine, Renderer.Measurer);
 

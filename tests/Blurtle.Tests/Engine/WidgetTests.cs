@@ -173,7 +173,7 @@ public sealed class WidgetTests
         engine.Tap(rect.Center);
         Assert.Equal(1, clicks);
 
-        var renderer = new RecordingRenderer();
+        var renderer = new RecordingRenderer(WindowText.Regular);
         engine.Draw(renderer);
         Assert.True(Assert.Single(renderer.Texts).Turned);
     }
@@ -225,10 +225,10 @@ public sealed class WidgetTests
     [Fact]
     public void Wrapping_keeps_every_word_and_every_space_between_words()
     {
-        var measurer = new HeuristicTextMeasurer();
+        var measurer = WindowText.Regular;
         // A wrapped line that starts with a word as long as the indent once lost its next space.
         const string text = "First line\n    aaaa bbbb cccc dddd eeee";
-        var layout = TextLayout.Fit(text, 300, 2000, 40, 40, 1.15f, true, measurer);
+        var layout = TextLayout.Fit(text, 260, 2000, 40, 40, 1.15f, true, measurer);
         Assert.True(layout.Lines.Count >= 4);
         var words = string.Join(" ", layout.Lines).Split(' ', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(text.Replace("\n", " ").Split(' ', StringSplitOptions.RemoveEmptyEntries), words);
@@ -238,7 +238,7 @@ public sealed class WidgetTests
     [Fact]
     public void Long_text_wraps_or_shrinks_to_stay_in_its_box()
     {
-        var measurer = new HeuristicTextMeasurer();
+        var measurer = WindowText.Regular;
         var layout = TextLayout.Fit("Нажмите чтобы выпала буква", 400, 200, 60, 20, 1.15f, true, measurer);
         Assert.True(layout.Fits);
         Assert.True(layout.Lines.Count > 1);

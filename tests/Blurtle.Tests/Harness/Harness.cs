@@ -3,6 +3,7 @@ using Blurtle.Platform.Engine;
 using Blurtle.Platform.FileStore;
 using Blurtle.Shell;
 using Blurtle.State;
+using Blurtle.Tests.EngineTests;
 
 namespace Blurtle.Tests.Harness;
 
@@ -35,7 +36,10 @@ public sealed class Harness : IDisposable
         });
         options.DataDir = dataDir;
         Runtime = GameRuntime.Create(options, device, Files, Settings, width, height, TestSecrets, seed);
-        Renderer = new RecordingRenderer();
+        // Texts are laid out and drawn with the widths of the window's own font, and the play screen
+        // breaks its topics by them as it does in the window.
+        Renderer = new RecordingRenderer(WindowText.Regular);
+        Runtime.Engine.Services.Set(WindowText.Card);
     }
 
     public string DataDir { get; }

@@ -50,7 +50,7 @@ public sealed class TextFitTests
         h.Frames(2);
         Assert.Equal(lang, GameControl.control!.GetCurrentLanguage());
 
-        var measurer = new HeuristicTextMeasurer();
+        var measurer = EngineTests.WindowText.Regular;
         var checkedTexts = 0;
         TreeWalker.Walk(h.Engine, node =>
         {

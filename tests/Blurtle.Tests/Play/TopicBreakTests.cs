@@ -9,15 +9,7 @@ namespace Blurtle.Tests.Play;
 /// <summary>A topic's lines at each viewing distance: the content's breaks where they fit, measured ones where not.</summary>
 public sealed class TopicBreakTests
 {
-    private static readonly CardMeasure Fonts = Measures();
-
-    private static CardMeasure Measures()
-    {
-        var (regular, bold) = SystemFont.Find();
-        var layout = new FontMetricsMeasurer(TrueTypeFont.Load(regular));
-        ITextMeasurer drawn = bold is null ? new FakeBoldMeasurer(layout) : new FontMetricsMeasurer(TrueTypeFont.Load(bold));
-        return new CardMeasure(layout, drawn, []);
-    }
+    private static readonly CardMeasure Fonts = WindowText.Card;
 
     // One line at the laptop's size, too wide for the living room's; and one whose break fits everywhere.
     private const string Long = "Things you would find in a drawer";

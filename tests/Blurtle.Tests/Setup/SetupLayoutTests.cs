@@ -32,7 +32,7 @@ public sealed partial class SetupLayoutTests
 
     private static List<string> CutTexts(Harness.Harness h)
     {
-        var measurer = new HeuristicTextMeasurer();
+        var measurer = EngineTests.WindowText.Regular;
         var cut = new List<string>();
         TreeWalker.Walk(h.Engine, node =>
         {

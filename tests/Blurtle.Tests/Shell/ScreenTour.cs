@@ -96,13 +96,60 @@ internal static class ScreenTour
         look("end", null);
     }
 
-    /// <summary>The play screen in one view with each shipped pack: at the start, with a letter, with a stale letter.</summary>
-    public static void Play(GameHarness h, string language, string view, Action<string, IReadOnlySet<string>?> look)
+    /// <summary>
+    /// The play screen in one view showing the shipped topics that are hardest to fit, each in turn: in the
+    /// first language (and, in the bilingual view, the second) the widest topics and the ones with the
+    /// widest word, which cannot be broken.
+    /// </summary>
+    public static void LongestTopics(GameHarness h, string language, string view, ITextMeasurer measurer, Action<string, IReadOnlySet<string>?> look, string? second = null, int count = 3)
     {
         var gc = GameControl.control!;
         gc.mirrorMode = view != "single";
         gc.languageMode = view == "bilingual";
-        SPlayerPrefs.SetString("SubLanguageSelected", language == "EN" ? "RU" : "EN");
+        second ??= language == "EN" ? "RU" : "EN";
+        SPlayerPrefs.SetString("SubLanguageSelected", second);
+        gc.BooSelectedENUSBaseFamily = true;
+        gc.BooSelectedENUSBaseAdult = true;
+        gc.BooSelectedENUSFlirtyFun = true;
+        h.Engine.Scenes.LoadScene(ScreenNames.Play);
+        h.Frames(2);
+        Assert.Equal(ScreenNames.Play, h.ActiveScene);
+        h.Advance(1.2);
+        var topics = h.Component<TopicSelection>();
+        var deck = topics.ListTopicDBClass;
+        var bilingual = view == "bilingual";
+        TopicClass? Translation(TopicClass card) => deck.FirstOrDefault(c => c.id == card.id && c.Language == second);
+        var playable = deck.Where(c => c.Language == language && c.PackName != TopicSelection.CustomPackName && (!bilingual || Translation(c) != null)).ToList();
+        float Width(TopicClass card) => measurer.MeasureWidth(card.Topic, 100);
+        float Word(TopicClass card) => card.Topic.Split(' ').Max(w => measurer.MeasureWidth(w, 100));
+        var hardest = playable.OrderByDescending(Width).Take(count).Concat(playable.OrderByDescending(Word).Take(count));
+        if (bilingual)
+        {
+            hardest = hardest.Concat(playable.OrderByDescending(c => Width(Translation(c)!)).Take(count))
+                .Concat(playable.OrderByDescending(c => Word(Translation(c)!)).Take(count));
+        }
+        foreach (var card in hardest.Distinct().ToList())
+        {
+            // Only this card is left to draw: the game shows it as it shows any other.
+            foreach (var c in deck)
+            {
+                c.AccessUnused = c == card;
+            }
+            topics.SubShowTopic();
+            h.Advance(0.8);
+            Assert.Contains(topics.TbxTopicText, t => t.text.Replace("\n", "") == card.Topic);
+            look($"{view} topic {card.id} \"{card.Topic}\"", null);
+        }
+    }
+
+    /// <summary>The play screen in one view with each shipped pack: at the start, with a letter, with a stale letter.</summary>
+    /// <param name="second">The bilingual view's second language; by default English, or Russian beside English.</param>
+    public static void Play(GameHarness h, string language, string view, Action<string, IReadOnlySet<string>?> look, string? second = null)
+    {
+        var gc = GameControl.control!;
+        gc.mirrorMode = view != "single";
+        gc.languageMode = view == "bilingual";
+        SPlayerPrefs.SetString("SubLanguageSelected", second ?? (language == "EN" ? "RU" : "EN"));
         var packs = FirebaseController.Instance!.DynamicNames.Select(n => n.PackName).ToList();
         foreach (var pack in packs)
         {

@@ -12,7 +12,7 @@ namespace Blurtle.Tests.Shell;
 /// </summary>
 public sealed class ViewingDistanceTests
 {
-    private static readonly ITextMeasurer Measurer = new FontMetricsMeasurer(TrueTypeFont.Load(SystemFont.Find().Regular));
+    private static readonly ITextMeasurer Measurer = WindowText.Regular;
 
     public static TheoryData<string, ViewingDistance> Distances()
     {

@@ -206,7 +206,7 @@ public sealed class HowToPlayPanelTests
         Assert.Contains("\n\n", text.text); // the paragraphs stay
 
         var box = h.Engine.LocalRect(rules);
-        var layout = text.Layout(box.Width, box.Height, new FontMetricsMeasurer(TrueTypeFont.Load(EngineTests.SystemFont.Find().Regular)));
+        var layout = text.Layout(box.Width, box.Height, EngineTests.WindowText.Regular);
         Assert.True(layout.Fits, $"{language}: the rules spill out of their column");
         var pixels = layout.FontSize * h.Engine.ScaleFactorFor(rules);
         Assert.True(pixels >= 22 - 0.01f, $"{language}: the rules are drawn at {pixels:F1} px");

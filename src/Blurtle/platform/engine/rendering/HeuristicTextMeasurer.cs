@@ -1,8 +1,8 @@
 namespace Blurtle.Platform.Engine;
 
 /// <summary>
-/// Headless stand-in for a real font: average advance widths of a sans-serif face, a little on the wide
-/// side so a text that fits here also fits on screen.
+/// Average advance widths of a sans-serif face, for benchmarks of frame building where no font file is at
+/// hand. Whether a text fits is judged with the window's own font (<see cref="FontMetricsMeasurer"/>).
 /// </summary>
 public sealed class HeuristicTextMeasurer : ITextMeasurer
 {

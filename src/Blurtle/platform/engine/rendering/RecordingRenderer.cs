@@ -1,9 +1,10 @@
 namespace Blurtle.Platform.Engine;
 
 /// <summary>Keeps what a frame would draw, for headless runs, tests and benchmarks.</summary>
-public sealed class RecordingRenderer : IRenderer
+/// <param name="measurer">The widths texts are laid out by: the window's font for tests of what is drawn.</param>
+public sealed class RecordingRenderer(ITextMeasurer measurer) : IRenderer
 {
-    public ITextMeasurer Measurer { get; } = new HeuristicTextMeasurer();
+    public ITextMeasurer Measurer { get; } = measurer;
 
     public List<TextRun> Texts { get; } = new();
 

@@ -1,7 +1,10 @@
-namespace Blurtle.Desktop.Text;
+namespace Blurtle.Platform.Engine;
 
-/// <summary>The characters the atlases hold: what the three languages and the screens' symbols need.</summary>
-internal static class Glyphs
+/// <summary>
+/// The characters the window's glyph atlases hold: what the three languages and the screens' symbols
+/// need. Any other character is drawn, and so measured, as a question mark.
+/// </summary>
+public static class DrawnGlyphs
 {
     /// <summary>
     /// ASCII, Latin-1 (Spanish ñ á ¿ ¡, « »), the modern Cyrillic letters U+0400–U+045F with Ґ ґ, and the
