@@ -18,7 +18,7 @@ namespace Blurtle.Bench;
 /// refuses on the way (a null where a text belongs). 100,050 topics, as in <see cref="ContentBenchmarks"/>.
 /// </summary>
 [MemoryDiagnoser]
-public class RecordJsonBenchmarks
+public class RecordJsonBenchmarks : IDisposable
 {
     private static readonly JsonSerializerOptions FastPath = new(RecordJsonContext.Default.Options)
     {
@@ -35,6 +35,12 @@ public class RecordJsonBenchmarks
     private List<TopicClass> _topics = [];
     private byte[][] _json = [];
     private Utf8JsonWriter _writer = null!;
+
+    public void Dispose()
+    {
+        _writer?.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     [GlobalSetup]
     public void Setup()

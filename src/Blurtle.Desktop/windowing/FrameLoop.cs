@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using Blurtle.Desktop.Config;
 using Blurtle.Desktop.Rendering;
 using Blurtle.Platform.Engine;
@@ -12,6 +13,7 @@ namespace Blurtle.Desktop.Windowing;
 /// rest and for how long, how far to step, whether to draw, when to quit) with raylib's calls, and tells
 /// it what the window, the input and the engine did.
 /// </summary>
+[SuppressMessage("Design", "CA1001", Justification = "Run disposes the idle waiter when the loop ends; a loop runs once.")]
 internal sealed class FrameLoop
 {
     private readonly GameRuntime _runtime;

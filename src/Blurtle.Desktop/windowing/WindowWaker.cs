@@ -120,8 +120,8 @@ internal sealed unsafe class WindowWaker : IDisposable
         *(uint*)(message + 4) = _window;
         *(uint*)(message + 8) = _wakeAtom;
         // No event mask: a client message goes to the client that made the window, which is raylib's.
-        Xcb.xcb_send_event(_connection, 0, _window, 0, message);
-        Xcb.xcb_flush(_connection);
+        _ = Xcb.xcb_send_event(_connection, 0, _window, 0, message);
+        _ = Xcb.xcb_flush(_connection);
     }
 
     private bool Connect()

@@ -9,19 +9,19 @@ public static class TogDynamicTemplate
     public const string Name = "TogDynamic";
 
     private static readonly object Gate = new();
-    private static bool registered;
+    private static bool _registered;
 
     /// <summary>Registers the template once per process; later calls do nothing.</summary>
     public static void Register()
     {
         lock (Gate)
         {
-            if (registered)
+            if (_registered)
             {
                 return;
             }
             Templates.Register(Name, Build);
-            registered = true;
+            _registered = true;
         }
     }
 

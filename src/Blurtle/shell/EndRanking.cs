@@ -60,7 +60,7 @@ public sealed class EndRanking : Component
     protected internal override void Update() => ShowHeadline();
 
     /// <summary>"Anna wins!", "A tie: Anna, Boris" or "No points this game", in a language.</summary>
-    public static string Headline(ScoreSheet sheet, string? language)
+    public static string HeadlineText(ScoreSheet sheet, string? language)
     {
         var winners = sheet.Winners();
         return winners.Count switch
@@ -75,7 +75,7 @@ public sealed class EndRanking : Component
     {
         if (headline != null && sheet != null)
         {
-            headline.text = Headline(sheet, GameControl.control?.GetCurrentLanguage());
+            headline.text = HeadlineText(sheet, GameControl.control?.GetCurrentLanguage());
         }
     }
 

@@ -81,8 +81,8 @@ public sealed class HowToPlayPanel : Component
         picture.Rect.Stretch();
         picture.AddComponent<Image>();
         var surface = picture.AddComponent<VideoSurface>();
-        surface.surfaceName = ClipName;
-        surface.player = player;
+        surface.SurfaceName = ClipName;
+        surface.Player = player;
         picture.AddComponent<Button>().onClick.AddListener(controller.PlayStop);
 
         var controls = Ui.Box(card, "Controls", 0, 0, Margin, ContentTop + VideoHeight + 14, VideoWidth, 96);

@@ -24,7 +24,7 @@ public static class SPlayerPrefs
     // the default rather than as a garbled text.
     private static readonly Encoding Utf16Strict = new UnicodeEncoding(bigEndian: false, byteOrderMark: false, throwOnInvalidBytes: true);
 
-    private static Configuration? configuration;
+    private static Configuration? _configuration;
 
     /// <summary>
     /// Sets the platform settings, the device id and the constants every later call uses. Called once at
@@ -35,10 +35,10 @@ public static class SPlayerPrefs
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(deviceId);
         ArgumentNullException.ThrowIfNull(secrets);
-        configuration = new Configuration(settings, deviceId, secrets);
+        _configuration = new Configuration(settings, deviceId, secrets);
     }
 
-    public static bool IsConfigured => configuration is not null;
+    public static bool IsConfigured => _configuration is not null;
 
     public static bool HasKey(string key) => Current.Settings.HasKey(md5(key));
 
@@ -115,7 +115,7 @@ public static class SPlayerPrefs
     }
 
     private static Configuration Current =>
-        configuration ?? throw new InvalidOperationException("SPlayerPrefs is used before SPlayerPrefs.Configure was called.");
+        _configuration ?? throw new InvalidOperationException("SPlayerPrefs is used before SPlayerPrefs.Configure was called.");
 
     // A fresh cipher per call, so every value starts from the IV and no state is shared between calls.
     private static DES NewCipher()

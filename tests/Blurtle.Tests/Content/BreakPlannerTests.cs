@@ -37,9 +37,9 @@ public class BreakPlannerTests
     [Fact]
     public void A_text_that_fits_no_card_in_three_lines_is_reported_and_its_break_points_kept()
     {
-        const string text = "Things that absolutely everybody secretly considers unforgivable behaviour at weddings";
+        const string Overlong = "Things that absolutely everybody secretly considers unforgivable behaviour at weddings";
 
-        Assert.Equal((3, 0, false), BreakPlanner.Plan(text, 3, 0, SystemCard.Measure));
+        Assert.Equal((3, 0, false), BreakPlanner.Plan(Overlong, 3, 0, SystemCard.Measure));
     }
 
     [Fact]

@@ -126,7 +126,7 @@ public class ContentCacheTests
         cache.Write(ContentSamples.Make("A"), new("\"etag-a\"", null), "http://db/.json");
         store.ChangesLeft = changesBeforeKill;
 
-        Assert.Throws<MemoryFileStore.Killed>(() => new ContentCache(store).Write(ContentSamples.Make("B"), new("\"etag-b\"", null), "http://db/.json"));
+        Assert.Throws<MemoryFileStore.KilledException>(() => new ContentCache(store).Write(ContentSamples.Make("B"), new("\"etag-b\"", null), "http://db/.json"));
 
         // The next start may itself be killed while it tidies up; every start after it still finds one whole run.
         string[] first = [];
@@ -140,7 +140,7 @@ public class ContentCacheTests
                 first = content;
                 break;
             }
-            catch (MemoryFileStore.Killed)
+            catch (MemoryFileStore.KilledException)
             {
                 again.ChangesLeft = null;
                 AssertOneRunWhole(new ContentCache(again).Load());

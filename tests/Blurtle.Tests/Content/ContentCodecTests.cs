@@ -116,11 +116,11 @@ public class ContentCodecTests
     [Fact]
     public void A_letter_file_with_escaped_quotes_reads_as_the_same_records_as_plain_json()
     {
-        const string plain = "{\"Letter\":\"A\",\"Chance\":8}@SEPARATOR@{\"Letter\":\"Б\",\"Chance\":3}";
-        const string escaped = "{\\\"Letter\\\":\\\"A\\\",\\\"Chance\\\":8}@SEPARATOR@{\\\"Letter\\\":\\\"Б\\\",\\\"Chance\\\":3}";
+        const string Plain = "{\"Letter\":\"A\",\"Chance\":8}@SEPARATOR@{\"Letter\":\"Б\",\"Chance\":3}";
+        const string Escaped = "{\\\"Letter\\\":\\\"A\\\",\\\"Chance\\\":8}@SEPARATOR@{\\\"Letter\\\":\\\"Б\\\",\\\"Chance\\\":3}";
 
-        var fromPlain = ContentCodec.DecodeLetters(plain);
-        var fromEscaped = ContentCodec.DecodeLetters(escaped);
+        var fromPlain = ContentCodec.DecodeLetters(Plain);
+        var fromEscaped = ContentCodec.DecodeLetters(Escaped);
 
         Assert.Equal(["A", "Б"], fromEscaped.Select(l => l.Letter));
         Assert.Equal([8, 3], fromEscaped.Select(l => l.Chance));

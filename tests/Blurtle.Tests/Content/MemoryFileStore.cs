@@ -19,7 +19,7 @@ public sealed class MemoryFileStore : IFileStore
     /// <summary>Saves still allowed before every further save throws an IO error; null for no limit.</summary>
     public int? SavesLeft { get; set; }
 
-    /// <summary>Saves, renames and removals still allowed before the store throws <see cref="Killed"/>
+    /// <summary>Saves, renames and removals still allowed before the store throws <see cref="KilledException"/>
     /// (which no code under test catches, so nothing after it runs); null for no limit.</summary>
     public int? ChangesLeft { get; set; }
 
@@ -67,11 +67,11 @@ public sealed class MemoryFileStore : IFileStore
     {
         if (ChangesLeft is 0)
         {
-            throw new Killed(what);
+            throw new KilledException(what);
         }
         ChangesLeft--;
     }
 
     /// <summary>The process died just before this change.</summary>
-    public sealed class Killed(string what) : Exception($"killed before: {what}");
+    public sealed class KilledException(string what) : Exception($"killed before: {what}");
 }

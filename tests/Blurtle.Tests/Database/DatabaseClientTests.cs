@@ -13,7 +13,7 @@ public class DatabaseClientTests
     {
         await using var server = await TreeServer.StartAsync();
 
-        var result = await new DatabaseClient(server.Url("/.json")).FetchAsync(TestContext.Current.CancellationToken);
+        var result = await new DatabaseClient(server.Url("/.json")).FetchAsync(cancellation: TestContext.Current.CancellationToken);
 
         Assert.True(result.Success, result.Error);
         Assert.Equal("", result.Error);
@@ -34,7 +34,7 @@ public class DatabaseClientTests
     {
         await using var server = await TreeServer.StartAsync();
 
-        var result = await new DatabaseClient(server.Url(path), ShortLimit).FetchAsync(TestContext.Current.CancellationToken);
+        var result = await new DatabaseClient(server.Url(path), ShortLimit).FetchAsync(cancellation: TestContext.Current.CancellationToken);
 
         Assert.False(result.Success);
         Assert.False(result.Snapshot.Exists);
@@ -49,7 +49,7 @@ public class DatabaseClientTests
         int port = ((IPEndPoint)listener.LocalEndpoint).Port;
         listener.Stop();
 
-        var result = await new DatabaseClient($"http://127.0.0.1:{port}/.json", TimeSpan.FromSeconds(10)).FetchAsync(TestContext.Current.CancellationToken);
+        var result = await new DatabaseClient($"http://127.0.0.1:{port}/.json", TimeSpan.FromSeconds(10)).FetchAsync(cancellation: TestContext.Current.CancellationToken);
 
         Assert.False(result.Success);
         Assert.Contains("the request failed", result.Error);
@@ -62,7 +62,7 @@ public class DatabaseClientTests
     [InlineData("/relative/.json")]
     public async Task An_endpoint_that_is_not_an_http_address_is_a_failure(string endpoint)
     {
-        var result = await new DatabaseClient(endpoint).FetchAsync(TestContext.Current.CancellationToken);
+        var result = await new DatabaseClient(endpoint).FetchAsync(cancellation: TestContext.Current.CancellationToken);
 
         Assert.False(result.Success);
         Assert.Contains("is not an http or https address", result.Error);
@@ -101,7 +101,7 @@ public class DatabaseClientTests
     {
         await using var server = await TreeServer.StartAsync();
 
-        var result = await new DatabaseClient(server.Url(path)).FetchAsync(TestContext.Current.CancellationToken);
+        var result = await new DatabaseClient(server.Url(path)).FetchAsync(cancellation: TestContext.Current.CancellationToken);
 
         Assert.True(result.Success, result.Error);
         Assert.Equal("3", result.Snapshot.Child("Letters").Child("EN").Child("A").Value);
@@ -112,7 +112,7 @@ public class DatabaseClientTests
     {
         await using var server = await TreeServer.StartAsync();
 
-        var result = await new DatabaseClient(server.Url("/agent.json")).FetchAsync(TestContext.Current.CancellationToken);
+        var result = await new DatabaseClient(server.Url("/agent.json")).FetchAsync(cancellation: TestContext.Current.CancellationToken);
 
         Assert.True(result.Success, result.Error);
         var version = System.Reflection.Assembly.GetEntryAssembly()!
@@ -131,9 +131,9 @@ public class DatabaseClientTests
         var client = new DatabaseClient(server.Url(path));
         var cancel = TestContext.Current.CancellationToken;
 
-        var first = await client.FetchAsync(cancel);
-        var second = await client.FetchAsync(cancel, first.Validator);
-        var stale = await client.FetchAsync(cancel, new CacheValidator("\"old\"", "Mon, 01 Jan 2024 00:00:00 GMT"));
+        var first = await client.FetchAsync(cancellation: cancel);
+        var second = await client.FetchAsync(first.Validator, cancel);
+        var stale = await client.FetchAsync(new CacheValidator("\"old\"", "Mon, 01 Jan 2024 00:00:00 GMT"), cancel);
 
         Assert.True(first.Success, first.Error);
         Assert.Equal(new CacheValidator(etag, lastModified), first.Validator);
@@ -149,8 +149,8 @@ public class DatabaseClientTests
         await using var server = await TreeServer.StartAsync();
         var cancel = TestContext.Current.CancellationToken;
 
-        var plain = await new DatabaseClient(server.Url("/.json")).FetchAsync(cancel);
-        var unasked = await new DatabaseClient(server.Url("/always-304.json")).FetchAsync(cancel);
+        var plain = await new DatabaseClient(server.Url("/.json")).FetchAsync(cancellation: cancel);
+        var unasked = await new DatabaseClient(server.Url("/always-304.json")).FetchAsync(cancellation: cancel);
 
         Assert.True(plain.Success, plain.Error);
         Assert.Null(plain.Validator);
@@ -165,9 +165,9 @@ public class DatabaseClientTests
         await using var server = await TreeServer.StartAsync();
         var cancel = TestContext.Current.CancellationToken;
 
-        var toFile = await new DatabaseClient(server.Url("/redirect-file.json")).FetchAsync(cancel);
-        var toOtherHost = await new DatabaseClient(server.Url("/redirect-other.json")).FetchAsync(cancel);
-        var toSameHost = await new DatabaseClient(server.Url("/redirect-same.json")).FetchAsync(cancel);
+        var toFile = await new DatabaseClient(server.Url("/redirect-file.json")).FetchAsync(cancellation: cancel);
+        var toOtherHost = await new DatabaseClient(server.Url("/redirect-other.json")).FetchAsync(cancellation: cancel);
+        var toSameHost = await new DatabaseClient(server.Url("/redirect-same.json")).FetchAsync(cancellation: cancel);
 
         Assert.False(toFile.Success);
         Assert.Contains("file:///etc/passwd", toFile.Error);

@@ -9,21 +9,21 @@ public sealed class DesktopDeviceTests : IDisposable
 {
     private const string MachineId = "0123456789abcdef0123456789abcdef";
 
-    private readonly TempFolder temp = new();
-    private readonly List<ProcessStartInfo> launched = [];
+    private readonly TempFolder _temp = new();
+    private readonly List<ProcessStartInfo> _launched = [];
 
-    public void Dispose() => temp.Dispose();
+    public void Dispose() => _temp.Dispose();
 
     private DesktopDevice Device(string[] machineIdPaths, string? dataPath = null, Func<ProcessStartInfo, Task<int>>? launch = null) =>
-        new(dataPath ?? temp.Path, _ => null, machineIdPaths, launch ?? (info =>
+        new(dataPath ?? _temp.Path, _ => null, machineIdPaths, launch ?? (info =>
         {
-            launched.Add(info);
+            _launched.Add(info);
             return Task.FromResult(0);
         }));
 
     private string MachineIdFile(string content, string name = "machine-id")
     {
-        var path = temp.File(name);
+        var path = _temp.File(name);
         File.WriteAllText(path, content);
         return path;
     }
@@ -39,7 +39,7 @@ public sealed class DesktopDeviceTests : IDisposable
         Assert.Matches("^[0-9a-f]{32}$", id);
         Assert.NotEqual(MachineId, id);
         Assert.NotEqual(id, Device([MachineIdFile("fedcba9876543210fedcba9876543210", "other")]).UniqueIdentifier);
-        Assert.False(File.Exists(temp.File(DesktopDevice.DeviceIdFileName)));
+        Assert.False(File.Exists(_temp.File(DesktopDevice.DeviceIdFileName)));
     }
 
     [Fact]
@@ -47,7 +47,7 @@ public sealed class DesktopDeviceTests : IDisposable
     {
         var dbus = MachineIdFile(MachineId, "dbus-machine-id");
 
-        Assert.Equal(Device([dbus]).UniqueIdentifier, Device([temp.File("absent"), dbus]).UniqueIdentifier);
+        Assert.Equal(Device([dbus]).UniqueIdentifier, Device([_temp.File("absent"), dbus]).UniqueIdentifier);
     }
 
     [Theory]
@@ -57,8 +57,8 @@ public sealed class DesktopDeviceTests : IDisposable
     [InlineData("uninitialized\n")]
     public void Without_a_usable_machine_id_an_identifier_is_made_once_and_kept_in_the_data_folder(string? machineIdContent)
     {
-        string[] paths = machineIdContent is null ? [temp.File("absent")] : [MachineIdFile(machineIdContent)];
-        var data = Path.Combine(temp.Path, "data");
+        string[] paths = machineIdContent is null ? [_temp.File("absent")] : [MachineIdFile(machineIdContent)];
+        var data = Path.Combine(_temp.Path, "data");
 
         var id = Device(paths, data).UniqueIdentifier;
 
@@ -72,12 +72,12 @@ public sealed class DesktopDeviceTests : IDisposable
     [Fact]
     public void A_blank_device_id_file_is_replaced_by_a_new_identifier()
     {
-        File.WriteAllText(temp.File(DesktopDevice.DeviceIdFileName), "\n");
+        File.WriteAllText(_temp.File(DesktopDevice.DeviceIdFileName), "\n");
 
-        var id = Device([temp.File("absent")]).UniqueIdentifier;
+        var id = Device([_temp.File("absent")]).UniqueIdentifier;
 
         Assert.True(Guid.TryParse(id, out _));
-        Assert.Equal(id, File.ReadAllText(temp.File(DesktopDevice.DeviceIdFileName)));
+        Assert.Equal(id, File.ReadAllText(_temp.File(DesktopDevice.DeviceIdFileName)));
     }
 
     [Theory]
@@ -88,7 +88,7 @@ public sealed class DesktopDeviceTests : IDisposable
     {
         Assert.Null(await Device([]).OpenUrl(url));
 
-        var info = Assert.Single(launched);
+        var info = Assert.Single(_launched);
         Assert.Equal("xdg-open", info.FileName);
         Assert.False(info.UseShellExecute);
         Assert.Equal([passed], info.ArgumentList);
@@ -107,7 +107,7 @@ public sealed class DesktopDeviceTests : IDisposable
     {
         var why = await Device([]).OpenUrl(url);
 
-        Assert.Empty(launched);
+        Assert.Empty(_launched);
         Assert.Contains($"\"{url}\"", why);
     }
 
@@ -131,7 +131,7 @@ public sealed class DesktopDeviceTests : IDisposable
     public async Task An_opener_still_running_after_a_while_is_showing_the_page()
     {
         var never = new TaskCompletionSource<int>();
-        var device = new DesktopDevice(temp.Path, _ => null, [], _ => never.Task) { Patience = TimeSpan.FromMilliseconds(50) };
+        var device = new DesktopDevice(_temp.Path, _ => null, [], _ => never.Task) { Patience = TimeSpan.FromMilliseconds(50) };
 
         var opening = device.OpenUrl("https://example.com/");
 

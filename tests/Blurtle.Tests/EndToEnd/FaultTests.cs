@@ -6,9 +6,9 @@ namespace Blurtle.Tests.EndToEnd;
 [Collection(ProgramRuns.Name)]
 public sealed class FaultTests : IDisposable
 {
-    private readonly TempFolder data = new();
+    private readonly TempFolder _data = new();
 
-    public void Dispose() => data.Dispose();
+    public void Dispose() => _data.Dispose();
 
     private static string RequireDisplayAndGame()
     {
@@ -23,7 +23,7 @@ public sealed class FaultTests : IDisposable
     public async Task A_font_file_that_is_no_sound_font_is_named_and_the_system_font_is_drawn_with(string kind)
     {
         var dll = RequireDisplayAndGame();
-        var font = data.File($"{kind}.ttf");
+        var font = _data.File($"{kind}.ttf");
         var random = new byte[20_000];
         new Random(11).NextBytes(random);
         File.WriteAllBytes(font, kind switch
@@ -33,7 +33,7 @@ public sealed class FaultTests : IDisposable
             _ => File.ReadAllBytes(EngineTests.SystemFont.Find().Regular)[..30_000],
         });
 
-        var run = await ProgramRun.GameOnDisplay(dll, ["--offline", "--data-dir", data.Path, "--quit-when-ready", "--font", font]);
+        var run = await ProgramRun.GameOnDisplay(dll, ["--offline", "--data-dir", _data.Path, "--quit-when-ready", "--font", font]);
 
         Assert.True(run.ExitCode == 0, run.Everything);
         Assert.Contains($"The font {font} cannot be used (", run.Errors);
@@ -46,9 +46,9 @@ public sealed class FaultTests : IDisposable
     {
         var dll = RequireDisplayAndGame();
         Assert.SkipUnless(File.Exists("/dev/full"), "needs /dev/full, a device every write to fails as on a full disk");
-        File.CreateSymbolicLink(data.File("blurtle.log"), "/dev/full");
+        File.CreateSymbolicLink(_data.File("blurtle.log"), "/dev/full");
 
-        var run = await ProgramRun.GameOnDisplay(dll, ["--offline", "--data-dir", data.Path, "--quit-when-ready"]);
+        var run = await ProgramRun.GameOnDisplay(dll, ["--offline", "--data-dir", _data.Path, "--quit-when-ready"]);
 
         Assert.True(run.ExitCode == 0, run.Everything);
         Assert.Contains("Ready in", run.Errors);

@@ -7,11 +7,11 @@ namespace Blurtle.Tests.EndToEnd;
 [Collection(ProgramRuns.Name)]
 public sealed class WindowTests : IDisposable
 {
-    private readonly TempFolder data = new();
+    private readonly TempFolder _data = new();
 
-    public void Dispose() => data.Dispose();
+    public void Dispose() => _data.Dispose();
 
-    private string Shot => data.File("shot.png");
+    private string Shot => _data.File("shot.png");
 
     private static string RequireDisplayAndGame()
     {
@@ -20,7 +20,7 @@ public sealed class WindowTests : IDisposable
     }
 
     private string[] ReadyShot(params string[] more) =>
-        ["--offline", "--data-dir", data.Path, "--quit-when-ready", "--screenshot", Shot, .. more];
+        ["--offline", "--data-dir", _data.Path, "--quit-when-ready", "--screenshot", Shot, .. more];
 
     [Theory]
     [InlineData("1280x720", 1280, 720)]
@@ -46,7 +46,7 @@ public sealed class WindowTests : IDisposable
     {
         var dll = RequireDisplayAndGame();
         EndToEndEnvironment.RequireTools("xrdb");
-        var layout = data.File("layout.json");
+        var layout = _data.File("layout.json");
 
         // The desktop's factor comes from the X resources (Xft.dpi, 96 per 1), as on a desktop that sets it.
         var run = await ProgramRun.Start(
@@ -70,8 +70,8 @@ public sealed class WindowTests : IDisposable
         var dll = RequireDisplayAndGame();
         // An empty settings object first: loading a missing file would log, and this test runs beside
         // tests that read the log.
-        File.WriteAllText(data.File(JsonFileSettings.DefaultFileName), "{}");
-        var settings = JsonFileSettings.InDataFolder(data.Path);
+        File.WriteAllText(_data.File(JsonFileSettings.DefaultFileName), "{}");
+        var settings = JsonFileSettings.InDataFolder(_data.Path);
         settings.SetInt("window.width", 1000);
         settings.SetInt("window.height", 600);
         settings.Save();
@@ -100,14 +100,14 @@ public sealed class WindowTests : IDisposable
     {
         var dll = RequireDisplayAndGame();
         var lines = Enumerable.Range(0, 100_000).Select(i => $"old line {i}").ToArray();
-        File.WriteAllLines(data.File("blurtle.log"), lines);
-        Assert.True(new FileInfo(data.File("blurtle.log")).Length > 1024 * 1024);
+        File.WriteAllLines(_data.File("blurtle.log"), lines);
+        Assert.True(new FileInfo(_data.File("blurtle.log")).Length > 1024 * 1024);
 
         var run = await ProgramRun.GameOnDisplay(dll, ReadyShot());
 
         Assert.True(run.ExitCode == 0, run.Everything);
-        var kept = File.ReadAllLines(data.File("blurtle.log"));
-        Assert.True(new FileInfo(data.File("blurtle.log")).Length < 300 * 1024, "the log was not trimmed");
+        var kept = File.ReadAllLines(_data.File("blurtle.log"));
+        Assert.True(new FileInfo(_data.File("blurtle.log")).Length < 300 * 1024, "the log was not trimmed");
         Assert.Matches(@"^old line \d+$", kept[0]);
         Assert.Contains(lines[^1], kept);
         Assert.Contains(kept, l => l.StartsWith("Ready in", StringComparison.Ordinal));
@@ -121,7 +121,7 @@ public sealed class WindowTests : IDisposable
         var run = await ProgramRun.GameOnDisplay(dll, ReadyShot());
 
         Assert.True(run.ExitCode == 0, run.Everything);
-        var log = File.ReadAllText(data.File("blurtle.log"));
+        var log = File.ReadAllText(_data.File("blurtle.log"));
         Assert.Contains("Screen 0Launch", log);
         Assert.Contains("Ready in", log);
     }
@@ -130,14 +130,14 @@ public sealed class WindowTests : IDisposable
     public async Task Every_run_starts_its_log_with_the_program_and_its_version()
     {
         var dll = RequireDisplayAndGame();
-        File.WriteAllLines(data.File("blurtle.log"), ["a line of an earlier run"]);
+        File.WriteAllLines(_data.File("blurtle.log"), ["a line of an earlier run"]);
         var banner = $"Blurtle {EndToEndEnvironment.ProgramVersion()}";
 
         var run = await ProgramRun.GameOnDisplay(dll, ReadyShot());
 
         Assert.True(run.ExitCode == 0, run.Everything);
         Assert.Equal(banner, run.Errors.Split('\n')[0].TrimEnd('\r'));
-        var file = File.ReadAllLines(data.File("blurtle.log"));
+        var file = File.ReadAllLines(_data.File("blurtle.log"));
         Assert.Equal(["a line of an earlier run", banner], file[..2]);
         Assert.Single(file, banner);
     }
@@ -146,9 +146,9 @@ public sealed class WindowTests : IDisposable
     public async Task A_font_file_that_is_not_there_is_named_and_the_game_exits_1()
     {
         var dll = RequireDisplayAndGame();
-        var missing = data.File("no-such-font.ttf");
+        var missing = _data.File("no-such-font.ttf");
 
-        var run = await ProgramRun.GameOnDisplay(dll, ["--offline", "--data-dir", data.Path, "--quit-when-ready", "--font", missing]);
+        var run = await ProgramRun.GameOnDisplay(dll, ["--offline", "--data-dir", _data.Path, "--quit-when-ready", "--font", missing]);
 
         Assert.True(run.ExitCode == 1, run.Everything);
         Assert.Contains(missing, run.Errors);
@@ -159,7 +159,7 @@ public sealed class WindowTests : IDisposable
     {
         var dll = RequireDisplayAndGame();
 
-        var run = await ProgramRun.GameOnDisplay(dll, ["--data-dir", data.Path, "--quit-when-ready"],
+        var run = await ProgramRun.GameOnDisplay(dll, ["--data-dir", _data.Path, "--quit-when-ready"],
             new Dictionary<string, string?> { ["BLURTLE_OFFLINE"] = "yes please" });
 
         Assert.True(run.ExitCode == 2, run.Everything);
@@ -170,9 +170,9 @@ public sealed class WindowTests : IDisposable
     public async Task The_layout_dump_lists_the_launch_screen_by_name_inside_the_window()
     {
         var dll = RequireDisplayAndGame();
-        var dump = data.File("layout.json");
+        var dump = _data.File("layout.json");
 
-        var run = await ProgramRun.GameOnDisplay(dll, ["--offline", "--data-dir", data.Path, "--quit-when-ready", "--window", "1280x720", "--dump-layout", dump]);
+        var run = await ProgramRun.GameOnDisplay(dll, ["--offline", "--data-dir", _data.Path, "--quit-when-ready", "--window", "1280x720", "--dump-layout", dump]);
 
         Assert.True(run.ExitCode == 0, run.Everything);
         using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(dump));
@@ -188,16 +188,16 @@ public sealed class WindowTests : IDisposable
             Assert.True(x >= 0 && y >= 0 && x + rect.GetProperty("width").GetDouble() <= 1280 && y + rect.GetProperty("height").GetDouble() <= 720, $"{name} leaves the window");
         }
         // Written whole by a rename: no temporary file stays beside it.
-        Assert.Equal([dump], Directory.GetFiles(data.Path, "layout.json*"));
+        Assert.Equal([dump], Directory.GetFiles(_data.Path, "layout.json*"));
     }
 
     [Fact]
     public async Task A_layout_dump_that_cannot_be_written_is_logged_and_the_game_plays_on()
     {
         var dll = RequireDisplayAndGame();
-        var dump = data.File(Path.Combine("no-such-folder", "layout.json"));
+        var dump = _data.File(Path.Combine("no-such-folder", "layout.json"));
 
-        var run = await ProgramRun.GameOnDisplay(dll, ["--offline", "--data-dir", data.Path, "--quit-when-ready", "--dump-layout", dump]);
+        var run = await ProgramRun.GameOnDisplay(dll, ["--offline", "--data-dir", _data.Path, "--quit-when-ready", "--dump-layout", dump]);
 
         Assert.True(run.ExitCode == 0, run.Everything);
         Assert.Contains($"Layout not written to {dump}", run.Errors);

@@ -227,11 +227,11 @@ public sealed class WidgetTests
     {
         var measurer = WindowText.Regular;
         // A wrapped line that starts with a word as long as the indent once lost its next space.
-        const string text = "First line\n    aaaa bbbb cccc dddd eeee";
-        var layout = TextLayout.Fit(text, 260, 2000, 40, 40, 1.15f, true, measurer);
+        const string Sample = "First line\n    aaaa bbbb cccc dddd eeee";
+        var layout = TextLayout.Fit(Sample, 260, 2000, 40, 40, 1.15f, true, measurer);
         Assert.True(layout.Lines.Count >= 4);
         var words = string.Join(" ", layout.Lines).Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(text.Replace("\n", " ").Split(' ', StringSplitOptions.RemoveEmptyEntries), words);
+        Assert.Equal(Sample.Replace("\n", " ").Split(' ', StringSplitOptions.RemoveEmptyEntries), words);
         Assert.Equal("    aaaa bbbb", layout.Lines[1]);
     }
 

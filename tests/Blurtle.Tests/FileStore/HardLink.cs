@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.InteropServices;
 
 namespace Blurtle.Tests.FileStore;
@@ -16,6 +17,8 @@ internal static class HardLink
         }
     }
 
+    // libc takes UTF-8 paths, which LPUTF8Str gives; the rule only knows ANSI and UTF-16.
+    [SuppressMessage("Globalization", "CA2101", Justification = "Both strings are marshalled as UTF-8")]
     [DllImport("libc", EntryPoint = "link", SetLastError = true)]
-    private static extern int Link(string existing, string link);
+    private static extern int Link([MarshalAs(UnmanagedType.LPUTF8Str)] string existing, [MarshalAs(UnmanagedType.LPUTF8Str)] string link);
 }

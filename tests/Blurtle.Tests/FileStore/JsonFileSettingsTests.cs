@@ -7,11 +7,11 @@ namespace Blurtle.Tests.FileStore;
 
 public sealed class JsonFileSettingsTests : IDisposable
 {
-    private readonly TempFolder temp = new();
+    private readonly TempFolder _temp = new();
 
-    public void Dispose() => temp.Dispose();
+    public void Dispose() => _temp.Dispose();
 
-    private string SettingsPath => temp.File(JsonFileSettings.DefaultFileName);
+    private string SettingsPath => _temp.File(JsonFileSettings.DefaultFileName);
 
     [Fact]
     public void Every_type_survives_a_save_and_a_reload_even_under_a_comma_decimal_culture()
@@ -25,13 +25,13 @@ public sealed class JsonFileSettingsTests : IDisposable
             var floats = new[] { 0.5f, 0.1f, -2.75f, float.Epsilon, float.MaxValue, float.NaN, float.PositiveInfinity, float.NegativeInfinity };
             var strings = new[] { "", "plain", "Ёж \"quoted\" \\ back\r\nline\ttab", "\u00A0emoji 🎲", "{\"type\":\"int\"}" };
 
-            var settings = JsonFileSettings.InDataFolder(temp.Path);
+            var settings = JsonFileSettings.InDataFolder(_temp.Path);
             for (var i = 0; i < ints.Length; i++) settings.SetInt($"i{i}", ints[i]);
             for (var i = 0; i < floats.Length; i++) settings.SetFloat($"f{i}", floats[i]);
             for (var i = 0; i < strings.Length; i++) settings.SetString($"s{i}", strings[i]);
             settings.Save();
 
-            var reloaded = JsonFileSettings.InDataFolder(temp.Path);
+            var reloaded = JsonFileSettings.InDataFolder(_temp.Path);
             for (var i = 0; i < ints.Length; i++) Assert.Equal(ints[i], reloaded.GetInt($"i{i}", 42));
             for (var i = 0; i < floats.Length; i++) Assert.Equal(floats[i], reloaded.GetFloat($"f{i}", 42f));
             for (var i = 0; i < strings.Length; i++) Assert.Equal(strings[i], reloaded.GetString($"s{i}", "absent"));
@@ -45,7 +45,7 @@ public sealed class JsonFileSettingsTests : IDisposable
     [Fact]
     public void The_file_is_one_json_object_of_type_tagged_entries()
     {
-        var settings = JsonFileSettings.InDataFolder(temp.Path);
+        var settings = JsonFileSettings.InDataFolder(_temp.Path);
         settings.SetInt("PackSelected_TogBaseFamily", 1);
         settings.SetFloat("volume", 0.25f);
         settings.SetString("name", "x");
@@ -64,15 +64,15 @@ public sealed class JsonFileSettingsTests : IDisposable
     [Fact]
     public void Changes_stay_in_memory_until_save()
     {
-        var settings = JsonFileSettings.InDataFolder(temp.Path);
+        var settings = JsonFileSettings.InDataFolder(_temp.Path);
         settings.SetInt("FirstEnter", 1);
 
-        Assert.False(JsonFileSettings.InDataFolder(temp.Path).HasKey("FirstEnter"));
+        Assert.False(JsonFileSettings.InDataFolder(_temp.Path).HasKey("FirstEnter"));
 
         settings.Save();
         settings.DeleteKey("FirstEnter");
 
-        Assert.Equal(1, JsonFileSettings.InDataFolder(temp.Path).GetInt("FirstEnter"));
+        Assert.Equal(1, JsonFileSettings.InDataFolder(_temp.Path).GetInt("FirstEnter"));
     }
 
     [Fact]
@@ -106,7 +106,7 @@ public sealed class JsonFileSettingsTests : IDisposable
     [Fact]
     public void DeleteAll_empties_the_settings_and_the_file_after_save()
     {
-        var settings = JsonFileSettings.InDataFolder(temp.Path);
+        var settings = JsonFileSettings.InDataFolder(_temp.Path);
         settings.SetInt("a", 1);
         settings.SetString("b", "2");
         settings.Save();
@@ -114,7 +114,7 @@ public sealed class JsonFileSettingsTests : IDisposable
         settings.DeleteAll();
         settings.Save();
 
-        var reloaded = JsonFileSettings.InDataFolder(temp.Path);
+        var reloaded = JsonFileSettings.InDataFolder(_temp.Path);
         Assert.False(reloaded.HasKey("a"));
         Assert.False(reloaded.HasKey("b"));
     }
@@ -137,13 +137,13 @@ public sealed class JsonFileSettingsTests : IDisposable
         File.WriteAllBytes(SettingsPath, content);
         using var log = new LogCapture();
 
-        var settings = JsonFileSettings.InDataFolder(temp.Path);
+        var settings = JsonFileSettings.InDataFolder(_temp.Path);
 
         Assert.False(settings.HasKey("a"));
         Assert.True(log.Any(SettingsPath));
         settings.SetInt("a", 2);
         settings.Save();
-        Assert.Equal(2, JsonFileSettings.InDataFolder(temp.Path).GetInt("a"));
+        Assert.Equal(2, JsonFileSettings.InDataFolder(_temp.Path).GetInt("a"));
         // What the damaged file held is kept beside it before the save replaces it; an empty one held nothing.
         var kept = KeptDamaged();
         if (content.Length == 0)
@@ -159,19 +159,19 @@ public sealed class JsonFileSettingsTests : IDisposable
         Assert.Single(KeptDamaged());
     }
 
-    private string[] KeptDamaged() => Directory.GetFiles(temp.Path, JsonFileSettings.DefaultFileName + ".damaged-*");
+    private string[] KeptDamaged() => Directory.GetFiles(_temp.Path, JsonFileSettings.DefaultFileName + ".damaged-*");
 
     [Fact]
     public void A_file_an_editor_saved_with_a_byte_order_mark_is_read_whole()
     {
-        var settings = JsonFileSettings.InDataFolder(temp.Path);
+        var settings = JsonFileSettings.InDataFolder(_temp.Path);
         settings.SetInt("FirstEnter", 1);
         settings.SetString("name", "é");
         settings.Save();
         File.WriteAllBytes(SettingsPath, [0xEF, 0xBB, 0xBF, .. File.ReadAllBytes(SettingsPath)]);
         using var log = new LogCapture();
 
-        var reloaded = JsonFileSettings.InDataFolder(temp.Path);
+        var reloaded = JsonFileSettings.InDataFolder(_temp.Path);
 
         Assert.Equal(1, reloaded.GetInt("FirstEnter"));
         Assert.Equal("é", reloaded.GetString("name"));
@@ -187,7 +187,7 @@ public sealed class JsonFileSettingsTests : IDisposable
         File.WriteAllText(Path.Combine(SettingsPath, "inside"), "mine");
         using var log = new LogCapture();
 
-        var settings = JsonFileSettings.InDataFolder(temp.Path);
+        var settings = JsonFileSettings.InDataFolder(_temp.Path);
         settings.SetInt("FirstEnter", 1);
 
         Assert.True(log.Any($"Settings file {SettingsPath} is a folder, not a file"));
@@ -201,12 +201,12 @@ public sealed class JsonFileSettingsTests : IDisposable
     public void A_settings_file_that_is_a_symbolic_link_is_written_through_to_its_target()
     {
         Assert.SkipWhen(OperatingSystem.IsWindows(), "symbolic links need rights there");
-        var elsewhere = Directory.CreateDirectory(temp.File("dotfiles")).FullName;
+        var elsewhere = Directory.CreateDirectory(_temp.File("dotfiles")).FullName;
         var target = Path.Combine(elsewhere, "blurtle-settings.json");
         File.WriteAllText(target, "{\"FirstEnter\": {\"type\": \"int\", \"value\": 1}}");
         File.CreateSymbolicLink(SettingsPath, Path.Combine("dotfiles", "blurtle-settings.json"));
 
-        var settings = JsonFileSettings.InDataFolder(temp.Path);
+        var settings = JsonFileSettings.InDataFolder(_temp.Path);
         Assert.Equal(1, settings.GetInt("FirstEnter"));
         settings.SetInt("FirstEnter", 2);
         settings.Save();
@@ -221,7 +221,7 @@ public sealed class JsonFileSettingsTests : IDisposable
     {
         using var log = new LogCapture();
 
-        var settings = JsonFileSettings.InDataFolder(temp.Path);
+        var settings = JsonFileSettings.InDataFolder(_temp.Path);
 
         Assert.False(settings.HasKey("FirstEnter"));
         Assert.True(log.Any(SettingsPath));
@@ -244,7 +244,7 @@ public sealed class JsonFileSettingsTests : IDisposable
             """);
         using var log = new LogCapture();
 
-        var settings = JsonFileSettings.InDataFolder(temp.Path);
+        var settings = JsonFileSettings.InDataFolder(_temp.Path);
 
         Assert.Equal(3, settings.GetInt("good"));
         Assert.True(float.IsNaN(settings.GetFloat("goodFloat")));
@@ -265,41 +265,41 @@ public sealed class JsonFileSettingsTests : IDisposable
     [InlineData("{\"FirstEnter\": {\"type\": \"int\", \"value\": 0}, \"extra\": {\"type\": \"string\", \"value\": \"new\"}}")]
     public void A_crash_between_writing_and_renaming_leaves_the_old_settings_in_force(string strayTempContent)
     {
-        var settings = JsonFileSettings.InDataFolder(temp.Path);
+        var settings = JsonFileSettings.InDataFolder(_temp.Path);
         settings.SetInt("FirstEnter", 1);
         settings.Save();
         // What a crash after writing the temporary file, or in the middle of writing it, leaves behind.
         File.WriteAllText(SettingsPath + ".tmp-0123456789ab", strayTempContent);
 
-        var reloaded = JsonFileSettings.InDataFolder(temp.Path);
+        var reloaded = JsonFileSettings.InDataFolder(_temp.Path);
 
         Assert.Equal(1, reloaded.GetInt("FirstEnter"));
         Assert.False(reloaded.HasKey("extra"));
         reloaded.SetInt("FirstEnter", 2);
         reloaded.Save();
-        Assert.Equal(2, JsonFileSettings.InDataFolder(temp.Path).GetInt("FirstEnter"));
+        Assert.Equal(2, JsonFileSettings.InDataFolder(_temp.Path).GetInt("FirstEnter"));
     }
 
     [Fact]
     public void Save_puts_a_new_file_in_place_instead_of_writing_into_the_old_one()
     {
         Assert.SkipWhen(OperatingSystem.IsWindows(), "hard links are made with libc");
-        var settings = JsonFileSettings.InDataFolder(temp.Path);
+        var settings = JsonFileSettings.InDataFolder(_temp.Path);
         settings.SetInt("FirstEnter", 1);
         settings.Save();
-        HardLink.Create(SettingsPath, temp.File("old-copy"));
+        HardLink.Create(SettingsPath, _temp.File("old-copy"));
 
         settings.SetInt("FirstEnter", 2);
         settings.Save();
 
-        Assert.Equal(2, JsonFileSettings.InDataFolder(temp.Path).GetInt("FirstEnter"));
-        Assert.Equal(1, new JsonFileSettings(temp.File("old-copy")).GetInt("FirstEnter"));
+        Assert.Equal(2, JsonFileSettings.InDataFolder(_temp.Path).GetInt("FirstEnter"));
+        Assert.Equal(1, new JsonFileSettings(_temp.File("old-copy")).GetInt("FirstEnter"));
     }
 
     [Fact]
     public void Save_creates_a_missing_folder()
     {
-        var path = Path.Combine(temp.Path, "later", "settings.json");
+        var path = Path.Combine(_temp.Path, "later", "settings.json");
         var settings = new JsonFileSettings(path);
         settings.SetInt("x", 1);
 

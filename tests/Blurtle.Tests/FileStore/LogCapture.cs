@@ -8,16 +8,16 @@ namespace Blurtle.Tests.FileStore;
 /// </summary>
 public sealed class LogCapture : IDisposable
 {
-    private readonly List<string> lines = [];
-    private readonly IDisposable attachment;
+    private readonly List<string> _lines = [];
+    private readonly IDisposable _attachment;
 
     public LogCapture()
     {
-        attachment = Log.Attach(line =>
+        _attachment = Log.Attach(line =>
         {
-            lock (lines)
+            lock (_lines)
             {
-                lines.Add(line);
+                _lines.Add(line);
             }
         });
     }
@@ -26,14 +26,14 @@ public sealed class LogCapture : IDisposable
     {
         get
         {
-            lock (lines)
+            lock (_lines)
             {
-                return lines.ToArray();
+                return _lines.ToArray();
             }
         }
     }
 
     public bool Any(string fragment) => Lines.Any(l => l.Contains(fragment, StringComparison.Ordinal));
 
-    public void Dispose() => attachment.Dispose();
+    public void Dispose() => _attachment.Dispose();
 }

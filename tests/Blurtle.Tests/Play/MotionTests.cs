@@ -1,3 +1,4 @@
+using System.Globalization;
 using Blurtle.Platform.Engine;
 using Blurtle.Play;
 using Blurtle.State;
@@ -80,7 +81,7 @@ public sealed class MotionTests
         var times = Transitions(p, side, LetterSelection.FinalPickDelay + 1);
 
         // Three flashes are six changes of brightness.
-        Assert.True(MostInOneSecond(times) <= 6, $"{MostInOneSecond(times)} big changes in one second at {string.Join(", ", times.Select(t => t.ToString("F2")))}");
+        Assert.True(MostInOneSecond(times) <= 6, $"{MostInOneSecond(times)} big changes in one second at {string.Join(", ", times.Select(t => t.ToString("F2", CultureInfo.InvariantCulture)))}");
         // The letter still flickers: many letters pass before the last one.
         Assert.NotEqual("", p.LetterSlot(0));
     }

@@ -234,7 +234,8 @@ public sealed class TopicDeckTests
         p.Topics.SubShowTopic();
         Assert.Same(card, p.Drawn);
 
-        Color.TryParseHtml(colour, out var expected);
+        // Only read when the card is tinted, and a tinted card has a colour that parses.
+        _ = Color.TryParseHtml(colour, out var expected);
         Assert.Equal(tinted ? PackColors.Backdrop(expected) : Theme.Night, bg.color);
         Assert.All(logos, l => Assert.Equal(tinted ? expected : screenLogo, l.color));
         Assert.Equal(tinted ? expected : null, p.Topics.CurrentPackColor);

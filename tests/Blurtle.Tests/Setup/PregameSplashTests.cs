@@ -1,3 +1,4 @@
+using System.Globalization;
 using Blurtle.Platform.FileStore;
 using Blurtle.Setup;
 using Blurtle.Shell;
@@ -75,9 +76,9 @@ public sealed class PregameSplashTests
         var s = h.Splash();
         Assert.Equal(shown, s.SliTopicsToPlay.value);
         Assert.Equal(12, s.IntDesiredGameLength);
-        Assert.Equal(shown.ToString(), h.TextOf("TbxTopicsToPlay"));
+        Assert.Equal(shown.ToString(CultureInfo.InvariantCulture), h.TextOf("TbxTopicsToPlay"));
         Assert.Equal("1", h.TextOf("TbxTopicsToPlayMin"));
-        Assert.Equal(available.ToString(), h.TextOf("TbxTopicsToPlayMax"));
+        Assert.Equal(available.ToString(CultureInfo.InvariantCulture), h.TextOf("TbxTopicsToPlayMax"));
     }
 
     [Fact]

@@ -58,8 +58,8 @@ public sealed class QuestionsEditorTests
     [Fact]
     public void Text_without_special_characters_is_written_as_it_stands()
     {
-        const string question = "Cosas que hacen atractiva a una persona, ёжик & <tags>";
-        Assert.Contains("\"q\":\"" + question + "\"}", Compose("G\t" + question), StringComparison.Ordinal);
+        const string Question = "Cosas que hacen atractiva a una persona, ёжик & <tags>";
+        Assert.Contains("\"q\":\"" + Question + "\"}", Compose("G\t" + Question), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -16,11 +16,11 @@ public sealed class SPlayerPrefsTests
     private static readonly SPlayerPrefsSecrets Secrets =
         new(SecretKey, Convert.FromHexString(CipherKeyHex), Convert.FromHexString(CipherIvHex));
 
-    private readonly JsonFileSettings settings = JsonFileSettings.InMemory();
+    private readonly JsonFileSettings _settings = JsonFileSettings.InMemory();
 
     public SPlayerPrefsTests()
     {
-        SPlayerPrefs.Configure(settings, DeviceId, Secrets);
+        SPlayerPrefs.Configure(_settings, DeviceId, Secrets);
     }
 
     // Stored names computed with coreutils, not with the code under test:
@@ -55,7 +55,7 @@ public sealed class SPlayerPrefsTests
     {
         SPlayerPrefs.SetString(key, value);
 
-        Assert.Equal(storedValue, settings.GetString(NameOf(key), "absent"));
+        Assert.Equal(storedValue, _settings.GetString(NameOf(key), "absent"));
         Assert.Equal(value, SPlayerPrefs.GetString(key));
     }
 
@@ -63,7 +63,7 @@ public sealed class SPlayerPrefsTests
     [MemberData(nameof(KnownStrings))]
     public void A_value_stored_by_another_implementation_of_the_form_is_read(string key, string value, string storedValue)
     {
-        settings.SetString(NameOf(key), storedValue);
+        _settings.SetString(NameOf(key), storedValue);
 
         Assert.True(SPlayerPrefs.HasKey(key));
         Assert.Equal(value, SPlayerPrefs.GetString(key, "default"));
@@ -73,10 +73,10 @@ public sealed class SPlayerPrefsTests
     public void Integers_are_stored_as_their_decimal_text()
     {
         SPlayerPrefs.SetInt("LanguageSelected", 2);
-        Assert.Equal("pqDyVhC1imA=", settings.GetString(LanguageSelectedName)); // the text "2"
+        Assert.Equal("pqDyVhC1imA=", _settings.GetString(LanguageSelectedName)); // the text "2"
 
         SPlayerPrefs.SetInt("LanguageSelected", -5);
-        Assert.Equal("S6D4Ta8AVIg=", settings.GetString(LanguageSelectedName)); // the text "-5"
+        Assert.Equal("S6D4Ta8AVIg=", _settings.GetString(LanguageSelectedName)); // the text "-5"
         Assert.Equal(-5, SPlayerPrefs.GetInt("LanguageSelected"));
         Assert.Equal("-5", SPlayerPrefs.GetString("LanguageSelected"));
     }
@@ -94,7 +94,7 @@ public sealed class SPlayerPrefsTests
 
             SPlayerPrefs.SetFloat("LanguageSelected", 0.5f);
 
-            Assert.Equal("vNC/xBUojWE=", settings.GetString(LanguageSelectedName)); // the text "0.5"
+            Assert.Equal("vNC/xBUojWE=", _settings.GetString(LanguageSelectedName)); // the text "0.5"
             Assert.Equal(0.5f, SPlayerPrefs.GetFloat("LanguageSelected"));
             Assert.Equal("0.5", SPlayerPrefs.GetString("LanguageSelected"));
         }
@@ -156,19 +156,19 @@ public sealed class SPlayerPrefsTests
     [MemberData(nameof(DamagedValues))]
     public void A_damaged_stored_value_reads_as_the_default_and_stays_in_place(string damaged)
     {
-        settings.SetString(LanguageSelectedName, damaged);
+        _settings.SetString(LanguageSelectedName, damaged);
 
         Assert.True(SPlayerPrefs.HasKey("LanguageSelected"));
         Assert.Equal(12, SPlayerPrefs.GetInt("LanguageSelected", 12));
         Assert.Equal("default", SPlayerPrefs.GetString("LanguageSelected", "default"));
         Assert.Equal(2.5f, SPlayerPrefs.GetFloat("LanguageSelected", 2.5f));
-        Assert.Equal(damaged, settings.GetString(LanguageSelectedName, "gone"));
+        Assert.Equal(damaged, _settings.GetString(LanguageSelectedName, "gone"));
     }
 
     [Fact]
     public void A_stored_entry_of_another_platform_type_reads_as_the_default()
     {
-        settings.SetInt(LanguageSelectedName, 2);
+        _settings.SetInt(LanguageSelectedName, 2);
 
         Assert.Equal(12, SPlayerPrefs.GetInt("LanguageSelected", 12));
     }
@@ -176,16 +176,16 @@ public sealed class SPlayerPrefsTests
     [Fact]
     public void The_same_key_stored_plainly_and_encrypted_are_two_independent_entries()
     {
-        settings.SetInt("LanguageSelected", 5);
+        _settings.SetInt("LanguageSelected", 5);
         SPlayerPrefs.SetInt("LanguageSelected", 1);
 
-        Assert.Equal(5, settings.GetInt("LanguageSelected"));
+        Assert.Equal(5, _settings.GetInt("LanguageSelected"));
         Assert.Equal(1, SPlayerPrefs.GetInt("LanguageSelected"));
 
         SPlayerPrefs.DeleteKey("LanguageSelected");
 
         Assert.False(SPlayerPrefs.HasKey("LanguageSelected"));
-        Assert.Equal(5, settings.GetInt("LanguageSelected"));
+        Assert.Equal(5, _settings.GetInt("LanguageSelected"));
     }
 
     [Fact]
@@ -193,26 +193,26 @@ public sealed class SPlayerPrefsTests
     {
         SPlayerPrefs.SetInt("LanguageSelected", 2);
 
-        SPlayerPrefs.Configure(settings, "another-device", Secrets);
+        SPlayerPrefs.Configure(_settings, "another-device", Secrets);
 
         Assert.False(SPlayerPrefs.HasKey("LanguageSelected"));
         Assert.Equal(0, SPlayerPrefs.GetInt("LanguageSelected"));
 
-        SPlayerPrefs.Configure(settings, DeviceId, Secrets);
+        SPlayerPrefs.Configure(_settings, DeviceId, Secrets);
         Assert.Equal(2, SPlayerPrefs.GetInt("LanguageSelected"));
     }
 
     [Fact]
     public void DeleteAll_removes_the_plain_settings_too()
     {
-        settings.SetInt("FirstEnter", 1);
-        settings.SetInt("PackSelected_TogBaseFamily", 1);
+        _settings.SetInt("FirstEnter", 1);
+        _settings.SetInt("PackSelected_TogBaseFamily", 1);
         SPlayerPrefs.SetInt("MirrorModeSelected", 1);
 
         SPlayerPrefs.DeleteAll();
 
-        Assert.False(settings.HasKey("FirstEnter"));
-        Assert.False(settings.HasKey("PackSelected_TogBaseFamily"));
+        Assert.False(_settings.HasKey("FirstEnter"));
+        Assert.False(_settings.HasKey("PackSelected_TogBaseFamily"));
         Assert.False(SPlayerPrefs.HasKey("MirrorModeSelected"));
     }
 

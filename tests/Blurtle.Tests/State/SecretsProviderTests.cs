@@ -13,13 +13,13 @@ public sealed class SecretsProviderTests : IDisposable
     private const string KeyHex = "133457799BBCDFF1";
     private const string IvHex = "a1b2c3d4e5f60718";
 
-    private readonly TempFolder temp = new();
+    private readonly TempFolder _temp = new();
 
-    public void Dispose() => temp.Dispose();
+    public void Dispose() => _temp.Dispose();
 
-    private string SecretsPath => temp.File(SecretsProvider.FileName);
+    private string SecretsPath => _temp.File(SecretsProvider.FileName);
 
-    private SPlayerPrefsSecrets FromFile() => SecretsProvider.Resolve(temp.Path, null, null, null);
+    private SPlayerPrefsSecrets FromFile() => SecretsProvider.Resolve(_temp.Path, null, null, null);
 
     [Fact]
     public void Unconfigured_secrets_are_made_once_kept_for_the_user_alone_and_read_back()
@@ -35,7 +35,7 @@ public sealed class SecretsProviderTests : IDisposable
         Assert.Equal(first, second);
         Assert.Equal(first.SecretKey, second.SecretKey);
         Assert.True(first.Key.SequenceEqual(second.Key) && first.Iv.SequenceEqual(second.Iv));
-        Assert.Equal([SecretsProvider.FileName], Directory.GetFiles(temp.Path).Select(Path.GetFileName));
+        Assert.Equal([SecretsProvider.FileName], Directory.GetFiles(_temp.Path).Select(Path.GetFileName));
     }
 
     [Fact]
@@ -49,7 +49,7 @@ public sealed class SecretsProviderTests : IDisposable
     [Fact]
     public void Configured_values_win_and_leave_no_file_behind()
     {
-        var secrets = SecretsProvider.Resolve(temp.Path, SecretKey, KeyHex, IvHex);
+        var secrets = SecretsProvider.Resolve(_temp.Path, SecretKey, KeyHex, IvHex);
 
         Assert.Equal(new SPlayerPrefsSecrets(SecretKey, Convert.FromHexString(KeyHex), Convert.FromHexString(IvHex)), secrets);
         Assert.False(File.Exists(SecretsPath));
@@ -60,7 +60,7 @@ public sealed class SecretsProviderTests : IDisposable
     {
         var installation = FromFile();
 
-        var secrets = SecretsProvider.Resolve(temp.Path, SecretKey, null, "");
+        var secrets = SecretsProvider.Resolve(_temp.Path, SecretKey, null, "");
 
         Assert.Equal(SecretKey, secrets.SecretKey);
         Assert.True(secrets.Key.SequenceEqual(installation.Key));
@@ -79,9 +79,9 @@ public sealed class SecretsProviderTests : IDisposable
             })
             .Build();
 
-        var secrets = SecretsProvider.Resolve(configuration, temp.Path);
+        var secrets = SecretsProvider.Resolve(configuration, _temp.Path);
 
-        Assert.Equal(SecretsProvider.Resolve(temp.Path, SecretKey, KeyHex, IvHex), secrets);
+        Assert.Equal(SecretsProvider.Resolve(_temp.Path, SecretKey, KeyHex, IvHex), secrets);
         Assert.Equal("Settings:SecretKey", SecretsProvider.SecretKeySetting);
     }
 
@@ -102,7 +102,7 @@ public sealed class SecretsProviderTests : IDisposable
     public void A_configured_value_in_the_wrong_form_stops_with_the_settings_name_and_not_its_value(
         string? secretKey, string? keyHex, string? ivHex, string namedSetting)
     {
-        var error = Assert.Throws<InvalidOperationException>(() => SecretsProvider.Resolve(temp.Path, secretKey, keyHex, ivHex));
+        var error = Assert.Throws<InvalidOperationException>(() => SecretsProvider.Resolve(_temp.Path, secretKey, keyHex, ivHex));
 
         Assert.Contains(namedSetting, error.Message);
         foreach (var value in new[] { secretKey, keyHex, ivHex })
@@ -142,7 +142,7 @@ public sealed class SecretsProviderTests : IDisposable
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(SecretsPath));
         }
         // What the damaged file held is kept beside it, as private as the file itself.
-        var kept = Directory.GetFiles(temp.Path, SecretsProvider.FileName + ".damaged-*");
+        var kept = Directory.GetFiles(_temp.Path, SecretsProvider.FileName + ".damaged-*");
         if (content.Length == 0)
         {
             Assert.Empty(kept);
@@ -167,7 +167,7 @@ public sealed class SecretsProviderTests : IDisposable
 
         Assert.Equal(made, FromFile());
         Assert.False(log.Any(SecretsPath));
-        Assert.Empty(Directory.GetFiles(temp.Path, "*.damaged-*"));
+        Assert.Empty(Directory.GetFiles(_temp.Path, "*.damaged-*"));
     }
 
     [Fact]
@@ -195,7 +195,7 @@ public sealed class SecretsProviderTests : IDisposable
     {
         using var log = new LogCapture();
 
-        SecretsProvider.Resolve(temp.Path, null, null, null, () => encrypted);
+        SecretsProvider.Resolve(_temp.Path, null, null, null, () => encrypted);
 
         Assert.Equal(told, log.Any($"No secrets file at {SecretsPath}, but the settings hold 3 encrypted entries"));
         Assert.True(File.Exists(SecretsPath));
@@ -204,7 +204,7 @@ public sealed class SecretsProviderTests : IDisposable
     [Fact]
     public void A_start_that_lost_its_secrets_file_counts_the_encrypted_settings_it_cannot_read()
     {
-        var settings = JsonFileSettings.InDataFolder(temp.Path);
+        var settings = JsonFileSettings.InDataFolder(_temp.Path);
         SPlayerPrefs.Configure(settings, "device", FromFile());
         SPlayerPrefs.SetInt("LanguageSelected", 1);
         SPlayerPrefs.SetString("SubLanguageSelected", "ES");
@@ -213,8 +213,8 @@ public sealed class SecretsProviderTests : IDisposable
         File.Delete(SecretsPath);
         using var log = new LogCapture();
 
-        GameRuntime.Create(new GameOptions { Offline = true, DataDir = temp.Path }, new HeadlessDevice(), new DataFolderFileStore(temp.Path),
-            JsonFileSettings.InDataFolder(temp.Path), 1280, 720);
+        GameRuntime.Create(new GameOptions { Offline = true, DataDir = _temp.Path }, new HeadlessDevice(), new DataFolderFileStore(_temp.Path),
+            JsonFileSettings.InDataFolder(_temp.Path), 1280, 720);
 
         Assert.True(log.Any($"No secrets file at {SecretsPath}, but the settings hold 2 encrypted entries"));
     }
@@ -227,7 +227,7 @@ public sealed class SecretsProviderTests : IDisposable
 
         var made = FromFile();
 
-        var mine = log.Lines.Where(l => l.Contains(temp.Path, StringComparison.Ordinal)).ToArray();
+        var mine = log.Lines.Where(l => l.Contains(_temp.Path, StringComparison.Ordinal)).ToArray();
         Assert.NotEmpty(mine);
         Assert.All(mine, l => Assert.DoesNotContain(made.SecretKey, l));
         Assert.All(mine, l => Assert.DoesNotContain(Convert.ToHexString(made.Key), l, StringComparison.OrdinalIgnoreCase));

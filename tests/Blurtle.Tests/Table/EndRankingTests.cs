@@ -83,7 +83,7 @@ public sealed class EndRankingTests
     {
         var sheet = new ScoreSheet(new[] { "Ana", "Boris" });
         sheet.Scores[0] = 3;
-        Assert.Equal(expected, EndRanking.Headline(sheet, language));
-        Assert.Equal(language == "RU" ? "В этой игре очков нет" : "Nadie sumó puntos", EndRanking.Headline(new ScoreSheet(new[] { "A", "B" }), language));
+        Assert.Equal(expected, EndRanking.HeadlineText(sheet, language));
+        Assert.Equal(language == "RU" ? "В этой игре очков нет" : "Nadie sumó puntos", EndRanking.HeadlineText(new ScoreSheet(new[] { "A", "B" }), language));
     }
 }

@@ -44,7 +44,7 @@ public sealed class SoundTests
     }
 
     [Fact]
-    public void M_mutes_everything_shows_it_on_the_switch_and_is_remembered_by_the_next_run()
+    public void The_M_key_mutes_everything_shows_it_on_the_switch_and_is_remembered_by_the_next_run()
     {
         var dir = Harness.Harness.NewDataDir();
         using (var h = Harness.Harness.Start(dataDir: dir))
@@ -84,7 +84,7 @@ public sealed class SoundTests
     }
 
     [Fact]
-    public void M_also_silences_the_help_video_which_keeps_its_own_mute_button()
+    public void The_M_key_also_silences_the_help_video_which_keeps_its_own_mute_button()
     {
         using var h = Harness.Harness.Start();
         var sound = new RecordingSoundOutput();

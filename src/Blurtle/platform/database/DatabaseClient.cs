@@ -50,7 +50,7 @@ public sealed class DatabaseClient
 
     /// <summary>Starts the fetch; the task completes on a pool thread, within the time limit, and never faults.</summary>
     /// <param name="validator">When given, the server may answer "not modified" instead of sending the tree.</param>
-    public Task<DatabaseResult> FetchAsync(CancellationToken cancellation = default, CacheValidator? validator = null) =>
+    public Task<DatabaseResult> FetchAsync(CacheValidator? validator = null, CancellationToken cancellation = default) =>
         Task.Run(() => BoundedAsync(validator, cancellation), CancellationToken.None);
 
     /// <summary>Starts the fetch and calls <paramref name="completed"/> on a pool thread when it ends.

@@ -19,15 +19,15 @@ public sealed class DesktopDevice : IDevice
     // stable on this machine and useless for recognising the machine anywhere else.
     private static readonly byte[] AppIdKey = Encoding.UTF8.GetBytes("blurtle device id v1");
 
-    private readonly string dataPath;
-    private readonly Func<string, string?> environment;
-    private readonly IReadOnlyList<string> machineIdPaths;
-    private readonly Func<ProcessStartInfo, Task<int>> launch;
-    private readonly Lazy<string> uniqueIdentifier;
-    private readonly Lazy<bool?> prefersReducedMotion;
+    private readonly string _dataPath;
+    private readonly Func<string, string?> _environment;
+    private readonly IReadOnlyList<string> _machineIdPaths;
+    private readonly Func<ProcessStartInfo, Task<int>> _launch;
+    private readonly Lazy<string> _uniqueIdentifier;
+    private readonly Lazy<bool?> _prefersReducedMotion;
 
     // Windows has no locale variables; its user interface culture says the same thing there.
-    private readonly bool useCultureFallback;
+    private readonly bool _useCultureFallback;
 
     /// <param name="dataPath">The data folder, where a generated device id is kept when the machine has none.</param>
     public DesktopDevice(string dataPath)
@@ -45,13 +45,13 @@ public sealed class DesktopDevice : IDevice
         Func<ProcessStartInfo, Task<int>>? launch)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(dataPath);
-        this.dataPath = Path.GetFullPath(dataPath);
-        this.environment = environment ?? Environment.GetEnvironmentVariable;
-        this.machineIdPaths = machineIdPaths ?? DefaultMachineIdPaths;
-        this.launch = launch ?? StartAndWatch;
-        useCultureFallback = environment is null && OperatingSystem.IsWindows();
-        uniqueIdentifier = new Lazy<string>(FindUniqueIdentifier);
-        prefersReducedMotion = new Lazy<bool?>(() => DesktopAnimations.PrefersReducedMotion(DesktopAnimations.RunGsettings));
+        _dataPath = Path.GetFullPath(dataPath);
+        _environment = environment ?? Environment.GetEnvironmentVariable;
+        _machineIdPaths = machineIdPaths ?? DefaultMachineIdPaths;
+        _launch = launch ?? StartAndWatch;
+        _useCultureFallback = environment is null && OperatingSystem.IsWindows();
+        _uniqueIdentifier = new Lazy<string>(FindUniqueIdentifier);
+        _prefersReducedMotion = new Lazy<bool?>(() => DesktopAnimations.PrefersReducedMotion(DesktopAnimations.RunGsettings));
     }
 
     /// <summary>Raised by <see cref="Quit"/>; the desktop loop ends after the current frame.</summary>
@@ -61,14 +61,14 @@ public sealed class DesktopDevice : IDevice
     /// A keyed hash of the machine id when the machine has one, otherwise an id made once and kept in
     /// the data folder. The same on every run on this machine.
     /// </summary>
-    public string UniqueIdentifier => uniqueIdentifier.Value;
+    public string UniqueIdentifier => _uniqueIdentifier.Value;
 
     /// <summary>GNOME's animation switch, read once; the first read runs a short program, so start-up makes it on a worker.</summary>
-    public bool? PrefersReducedMotion => prefersReducedMotion.Value;
+    public bool? PrefersReducedMotion => _prefersReducedMotion.Value;
 
-    public string SystemLanguage => useCultureFallback
+    public string SystemLanguage => _useCultureFallback
         ? LocaleLanguage.Parse(CultureInfo.CurrentUICulture.Name)
-        : LocaleLanguage.FromEnvironment(environment);
+        : LocaleLanguage.FromEnvironment(_environment);
 
     public bool IsNetworkReachable
     {
@@ -107,7 +107,7 @@ public sealed class DesktopDevice : IDevice
         Task<int> exit;
         try
         {
-            exit = launch(info);
+            exit = _launch(info);
         }
         catch (Exception e)
         {
@@ -161,7 +161,7 @@ public sealed class DesktopDevice : IDevice
 
     private string FindUniqueIdentifier()
     {
-        foreach (var path in machineIdPaths)
+        foreach (var path in _machineIdPaths)
         {
             var machineId = TryReadMachineId(path);
             if (machineId is not null)
@@ -193,10 +193,10 @@ public sealed class DesktopDevice : IDevice
 
     private string GeneratedIdentifier()
     {
-        var path = Path.Combine(dataPath, DeviceIdFileName);
+        var path = Path.Combine(_dataPath, DeviceIdFileName);
         try
         {
-            var store = new DataFolderFileStore(dataPath);
+            var store = new DataFolderFileStore(_dataPath);
             if (store.Exists(DeviceIdFileName))
             {
                 var kept = store.Load(DeviceIdFileName).Trim();

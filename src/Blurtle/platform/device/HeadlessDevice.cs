@@ -6,7 +6,7 @@ namespace Blurtle.Platform.Device;
 /// </summary>
 public sealed class HeadlessDevice : IDevice, IClipboard
 {
-    private readonly List<string> openedUrls = [];
+    private readonly List<string> _openedUrls = [];
 
     public string UniqueIdentifier { get; set; } = "headless-device";
 
@@ -19,7 +19,7 @@ public sealed class HeadlessDevice : IDevice, IClipboard
     public bool? PrefersReducedMotion { get; set; }
 
     /// <summary>Every address passed to <see cref="OpenUrl"/>, in call order, as given.</summary>
-    public IReadOnlyList<string> OpenedUrls => openedUrls;
+    public IReadOnlyList<string> OpenedUrls => _openedUrls;
 
     /// <summary>Whether <see cref="Quit"/> has been called.</summary>
     public bool QuitRequested { get; private set; }
@@ -32,7 +32,7 @@ public sealed class HeadlessDevice : IDevice, IClipboard
 
     public Task<string?> OpenUrl(string url)
     {
-        openedUrls.Add(url);
+        _openedUrls.Add(url);
         return Task.FromResult(OpenUrlFailure);
     }
 

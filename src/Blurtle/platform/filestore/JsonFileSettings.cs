@@ -27,11 +27,11 @@ public sealed class JsonFileSettings : IKeyValueSettings
     private const string StringTag = "string";
 
     // The desktop flushes at exit, which may come from another thread than the game's.
-    private readonly object gate = new();
-    private readonly Dictionary<string, object> entries = new(StringComparer.Ordinal);
+    private readonly object _gate = new();
+    private readonly Dictionary<string, object> _entries = new(StringComparer.Ordinal);
 
     // The file on the disk holds something these settings could not read, which a save would lose.
-    private bool damaged;
+    private bool _damaged;
 
     /// <summary>Loads the settings kept at <paramref name="filePath"/>; null keeps them in memory only.</summary>
     public JsonFileSettings(string? filePath)
@@ -55,18 +55,18 @@ public sealed class JsonFileSettings : IKeyValueSettings
     /// <summary>The names of every entry, in no set order.</summary>
     public IReadOnlyList<string> Keys()
     {
-        lock (gate)
+        lock (_gate)
         {
-            return entries.Keys.ToArray();
+            return _entries.Keys.ToArray();
         }
     }
 
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (gate)
+        lock (_gate)
         {
-            return entries.ContainsKey(key);
+            return _entries.ContainsKey(key);
         }
     }
 
@@ -89,17 +89,17 @@ public sealed class JsonFileSettings : IKeyValueSettings
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (gate)
+        lock (_gate)
         {
-            entries.Remove(key);
+            _entries.Remove(key);
         }
     }
 
     public void DeleteAll()
     {
-        lock (gate)
+        lock (_gate)
         {
-            entries.Clear();
+            _entries.Clear();
         }
     }
 
@@ -115,10 +115,10 @@ public sealed class JsonFileSettings : IKeyValueSettings
         }
         byte[] json;
         bool keepDamaged;
-        lock (gate)
+        lock (_gate)
         {
             json = Serialize();
-            keepDamaged = damaged;
+            keepDamaged = _damaged;
         }
         if (Directory.Exists(FilePath))
         {
@@ -130,9 +130,9 @@ public sealed class JsonFileSettings : IKeyValueSettings
             var copy = DamagedFile.KeepCopy(FilePath);
             Log.Line($"Settings file {FilePath} was damaged: kept as {copy} before it is replaced");
         }
-        lock (gate)
+        lock (_gate)
         {
-            damaged = false;
+            _damaged = false;
         }
         AtomicFile.Write(FilePath, json);
     }
@@ -140,9 +140,9 @@ public sealed class JsonFileSettings : IKeyValueSettings
     private bool TryGet<T>(string key, out T? value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (gate)
+        lock (_gate)
         {
-            if (entries.TryGetValue(key, out var stored) && stored is T typed)
+            if (_entries.TryGetValue(key, out var stored) && stored is T typed)
             {
                 value = typed;
                 return true;
@@ -155,9 +155,9 @@ public sealed class JsonFileSettings : IKeyValueSettings
     private void Set(string key, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (gate)
+        lock (_gate)
         {
-            entries[key] = value;
+            _entries[key] = value;
         }
     }
 
@@ -167,7 +167,7 @@ public sealed class JsonFileSettings : IKeyValueSettings
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
             writer.WriteStartObject();
-            foreach (var (name, value) in entries)
+            foreach (var (name, value) in _entries)
             {
                 writer.WriteStartObject(name);
                 switch (value)
@@ -230,7 +230,7 @@ public sealed class JsonFileSettings : IKeyValueSettings
             using var document = JsonDocument.Parse(Utf8Bom.Skip(bytes));
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
-                damaged = true;
+                _damaged = true;
                 Log.Line($"Settings file {path} is damaged (not a JSON object); starting with empty settings");
                 return;
             }
@@ -238,19 +238,19 @@ public sealed class JsonFileSettings : IKeyValueSettings
             {
                 if (TryReadEntry(property.Value, out var value))
                 {
-                    entries[property.Name] = value;
+                    _entries[property.Name] = value;
                 }
                 else
                 {
-                    damaged = true;
+                    _damaged = true;
                     Log.Line($"Settings file {path}: skipped a damaged entry");
                 }
             }
         }
         catch (JsonException e)
         {
-            damaged = true;
-            entries.Clear();
+            _damaged = true;
+            _entries.Clear();
             Log.Line($"Settings file {path} is damaged ({e.Message}); starting with empty settings");
         }
     }

@@ -12,18 +12,18 @@ public sealed class VideoSurface : Component
     private long _lastShown = -2;
 
     /// <summary>The player shown here; given with the layout, owned by this surface.</summary>
-    public IVideoPlayer? player;
+    public IVideoPlayer? Player { get; set; }
 
     /// <summary>The name the backend finds the player by.</summary>
-    public string surfaceName = "video";
+    public string SurfaceName { get; set; } = "video";
 
     protected internal override void Awake()
     {
         if (GetComponent<Image>() is { } image)
         {
-            image.Sprite = SpriteId.Video(surfaceName);
+            image.Sprite = SpriteId.Video(SurfaceName);
         }
-        if (player == null)
+        if (Player == null)
         {
             return;
         }
@@ -33,47 +33,47 @@ public sealed class VideoSurface : Component
             surfaces = new VideoSurfaces();
             Engine.Services.Set(surfaces);
         }
-        surfaces.Register(surfaceName, player);
+        surfaces.Register(SurfaceName, Player);
     }
 
     /// <summary>Shows another player here in place of the one shown, which goes.</summary>
     public void Show(IVideoPlayer next)
     {
-        if (ReferenceEquals(next, player))
+        if (ReferenceEquals(next, Player))
         {
             return;
         }
         var surfaces = Engine.Services.Find<VideoSurfaces>();
-        if (player != null)
+        if (Player != null)
         {
-            surfaces?.Unregister(surfaceName, player);
-            player.Dispose();
+            surfaces?.Unregister(SurfaceName, Player);
+            Player.Dispose();
         }
-        player = next;
+        Player = next;
         _lastShown = -2;
         if (surfaces == null)
         {
             surfaces = new VideoSurfaces();
             Engine.Services.Set(surfaces);
         }
-        surfaces.Register(surfaceName, next);
+        surfaces.Register(SurfaceName, next);
         Engine.MarkDirty();
     }
 
     protected internal override void Update()
     {
-        if (player == null)
+        if (Player == null)
         {
             return;
         }
-        player.Update(Engine.DeltaTime);
-        if (player.isPlaying)
+        Player.Update(Engine.DeltaTime);
+        if (Player.isPlaying)
         {
             Engine.RequestFrame();
         }
-        if (player.shownFrame != _lastShown)
+        if (Player.shownFrame != _lastShown)
         {
-            _lastShown = player.shownFrame;
+            _lastShown = Player.shownFrame;
             if (GetComponent<Image>() is { } image)
             {
                 image.SpriteChanged();
@@ -84,11 +84,11 @@ public sealed class VideoSurface : Component
 
     protected internal override void OnDestroy()
     {
-        if (player == null)
+        if (Player == null)
         {
             return;
         }
-        Engine.Services.Find<VideoSurfaces>()?.Unregister(surfaceName, player);
-        player.Dispose();
+        Engine.Services.Find<VideoSurfaces>()?.Unregister(SurfaceName, Player);
+        Player.Dispose();
     }
 }

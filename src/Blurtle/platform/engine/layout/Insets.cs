@@ -3,7 +3,7 @@ namespace Blurtle.Platform.Engine;
 /// <summary>Space kept inside an edge, in canvas units: a filling node's margin or a stack's padding.</summary>
 public readonly record struct Insets(float Left, float Top, float Right, float Bottom)
 {
-    public static readonly Insets None = default;
+    public static readonly Insets None;
 
     /// <summary>The same space on every side.</summary>
     public static Insets All(float each) => new(each, each, each, each);

@@ -163,9 +163,9 @@ public class Node : IEnumerable<Node>
     }
 
     /// <summary>Places each child in the object built for this node; a stack overrides it.</summary>
-    protected virtual void Arrange(GameObject go, IReadOnlyList<Node> children)
+    protected virtual void Arrange(GameObject go, IReadOnlyList<Node> all)
     {
-        foreach (var child in children)
+        foreach (var child in all)
         {
             child.Build(go);
         }
