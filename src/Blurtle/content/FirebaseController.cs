@@ -3,7 +3,6 @@ using Blurtle.Platform.Database;
 using Blurtle.Platform.Device;
 using Blurtle.Platform.Engine;
 using Blurtle.Platform.FileStore;
-using Blurtle.Shell;
 using Blurtle.State;
 
 namespace Blurtle.Content;
@@ -61,11 +60,11 @@ public sealed class FirebaseController : Component, IDatabasePacks
 
     public void Setup()
     {
-        var options = Engine.Services.Find<GameOptions>() ?? new GameOptions();
-        IsBetaDatabase |= options.Beta;
-        var endpoint = IsBetaDatabase ? options.BetaEndpoint : options.Endpoint;
+        var options = Engine.Services.Find<IContentSource>();
+        IsBetaDatabase |= options?.Beta == true;
+        var endpoint = IsBetaDatabase ? options?.BetaEndpoint : options?.Endpoint;
         var reachable = Engine.Services.Find<IDevice>()?.IsNetworkReachable ?? false;
-        if (options.Offline || string.IsNullOrWhiteSpace(endpoint) || !reachable)
+        if (options is null || options.Offline || string.IsNullOrWhiteSpace(endpoint) || !reachable)
         {
             // A large cache takes a while to decode: where the platform lets it, that happens off the
             // frame thread while the launch screen shows, and the lists arrive whole on the frame thread.

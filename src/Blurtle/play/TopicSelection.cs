@@ -2,7 +2,6 @@ using System.Globalization;
 using Blurtle.Content;
 using Blurtle.Platform.Engine;
 using Blurtle.Platform.FileStore;
-using Blurtle.Shell;
 using Blurtle.State;
 
 namespace Blurtle.Play;

@@ -1,7 +1,7 @@
 using System.Collections;
 using Blurtle.Platform.Engine;
 using Blurtle.Platform.FileStore;
-using Blurtle.Shell;
+using Blurtle.State;
 
 namespace Blurtle.Setup;
 

@@ -3,7 +3,6 @@ using Blurtle.Content;
 using Blurtle.Localization;
 using Blurtle.Platform.Engine;
 using Blurtle.Platform.FileStore;
-using Blurtle.Shell;
 using Blurtle.State;
 
 namespace Blurtle.Setup;

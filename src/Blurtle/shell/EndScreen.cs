@@ -1,6 +1,7 @@
 using Blurtle.Localization;
 using Blurtle.Platform.Engine;
 using Blurtle.Play;
+using Blurtle.State;
 using Blurtle.UI;
 
 namespace Blurtle.Shell;

@@ -1,10 +1,12 @@
+using Blurtle.Content;
+
 namespace Blurtle.Shell;
 
 /// <summary>
 /// How a run is set up: build configuration overridden by the user (settings file beside the program,
 /// environment variables prefixed BLURTLE_, command-line options).
 /// </summary>
-public sealed class GameOptions
+public sealed class GameOptions : IContentSource
 {
     /// <summary>Everything the game writes goes under this folder; null means the platform's data folder.</summary>
     public string? DataDir { get; set; }

@@ -38,6 +38,7 @@ public sealed class GameRuntime
         GameStatics.Reset();
         var engine = new Engine(screenWidth, screenHeight, seed);
         engine.Services.Set(options);
+        engine.Services.Set<IContentSource>(options);
         engine.Services.Set(device);
         if (device is IClipboard clipboard)
         {

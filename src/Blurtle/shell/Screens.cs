@@ -1,6 +1,7 @@
 using Blurtle.Platform.Engine;
 using Blurtle.Play;
 using Blurtle.Setup;
+using Blurtle.State;
 
 namespace Blurtle.Shell;
 

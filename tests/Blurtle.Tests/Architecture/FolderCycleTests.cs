@@ -10,16 +10,11 @@ public class FolderCycleTests
 {
     private static readonly string[] KnownCycles =
     [
-        // content's FirebaseController reaches into shell: GameOptions and ScreenNames, to reload the setup screen.
-        "content -> shell -> content",
-        // shell/Screens builds every screen, and the screens in setup and play use shell's ScreenNames,
-        // LoadSceneOnClick and panels (their widget templates and Theme are in ui/, below them).
+        // shell/Screens builds every screen, and the screens in setup and play use shell's panels: its
+        // KeySheet, CodeDialog, TapAnywhere and CanvasScale (their widget templates and Theme are in ui/, below them).
         "play -> shell -> play",
         "setup -> shell -> setup",
-        "content -> shell -> play -> content",
-        "content -> shell -> setup -> content",
         // play/TopicSelection reads the custom topics with setup's CustomTopicsFile.
-        "content -> shell -> play -> setup -> content",
         "play -> setup -> shell -> play",
     ];
 

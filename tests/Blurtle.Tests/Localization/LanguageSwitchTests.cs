@@ -1,7 +1,6 @@
 using Blurtle.Localization;
 using Blurtle.Platform.Device;
 using Blurtle.Platform.Engine;
-using Blurtle.Shell;
 using Blurtle.State;
 
 namespace Blurtle.Tests.Localization;

@@ -2,7 +2,6 @@ using Blurtle.Content;
 using Blurtle.Platform.Engine;
 using Blurtle.Platform.FileStore;
 using Blurtle.Play;
-using Blurtle.Shell;
 using Blurtle.State;
 using Blurtle.Tests.Content;
 using GameHarness = Blurtle.Tests.Harness.Harness;

@@ -1,4 +1,4 @@
-using Blurtle.Shell;
+using Blurtle.State;
 
 namespace Blurtle.Tests.Play;
 

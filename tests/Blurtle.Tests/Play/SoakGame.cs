@@ -1,7 +1,7 @@
 using Blurtle.Content;
 using Blurtle.Platform.Engine;
 using Blurtle.Play;
-using Blurtle.Shell;
+using Blurtle.State;
 
 namespace Blurtle.Tests.Play;
 

@@ -1,5 +1,4 @@
 using Blurtle.Platform.Engine;
-using Blurtle.Shell;
 using Blurtle.State;
 
 namespace Blurtle.Tests.Setup;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Blurtle.Platform.FileStore;
 using Blurtle.Setup;
-using Blurtle.Shell;
 using Blurtle.State;
 
 namespace Blurtle.Tests.Setup;

@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using Blurtle.Platform.Engine;
 using Blurtle.Setup;
 using Blurtle.Shell;
+using Blurtle.State;
 
 namespace Blurtle.Tests.Setup;
 

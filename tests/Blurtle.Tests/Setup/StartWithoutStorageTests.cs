@@ -1,4 +1,3 @@
-using Blurtle.Shell;
 using Blurtle.State;
 using Blurtle.Tests.FileStore;
 

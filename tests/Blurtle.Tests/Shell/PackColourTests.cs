@@ -2,7 +2,6 @@ using Blurtle.Content;
 using Blurtle.Platform.Engine;
 using Blurtle.Play;
 using Blurtle.Setup;
-using Blurtle.Shell;
 using Blurtle.State;
 using GameHarness = Blurtle.Tests.Harness.Harness;
 

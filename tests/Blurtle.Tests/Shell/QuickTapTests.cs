@@ -1,5 +1,5 @@
 using Blurtle.Platform.Engine;
-using Blurtle.Shell;
+using Blurtle.State;
 using Blurtle.Tests.Play;
 using GameHarness = Blurtle.Tests.Harness.Harness;
 

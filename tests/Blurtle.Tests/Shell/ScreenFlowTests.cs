@@ -1,6 +1,5 @@
 using Blurtle.Content;
 using Blurtle.Localization;
-using Blurtle.Shell;
 using Blurtle.State;
 using Blurtle.Tests.Harness;
 

@@ -2,6 +2,7 @@ using Blurtle.Content;
 using Blurtle.Platform.Device;
 using Blurtle.Platform.Engine;
 using Blurtle.Shell;
+using Blurtle.State;
 using Blurtle.Tests.Content;
 
 namespace Blurtle.Tests.Shell;

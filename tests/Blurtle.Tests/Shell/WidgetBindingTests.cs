@@ -1,6 +1,5 @@
 using Blurtle.Platform.Engine;
 using Blurtle.Play;
-using Blurtle.Shell;
 using Blurtle.State;
 
 namespace Blurtle.Tests.Shell;

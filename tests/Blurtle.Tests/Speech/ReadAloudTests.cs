@@ -1,6 +1,5 @@
 using Blurtle.Platform.Speech;
 using Blurtle.Play;
-using Blurtle.Shell;
 using Blurtle.State;
 using Blurtle.Tests.Play;
 

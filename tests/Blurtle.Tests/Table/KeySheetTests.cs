@@ -1,6 +1,7 @@
 using Blurtle.Platform.Engine;
 using Blurtle.Play;
 using Blurtle.Shell;
+using Blurtle.State;
 using Blurtle.Tests.Play;
 using Blurtle.Tests.Setup;
 

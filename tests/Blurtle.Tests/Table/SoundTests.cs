@@ -1,7 +1,6 @@
 using Blurtle.Platform.Engine;
 using Blurtle.Platform.Sound;
 using Blurtle.Play;
-using Blurtle.Shell;
 using Blurtle.State;
 using Blurtle.Tests.Play;
 

@@ -1,6 +1,6 @@
 using Blurtle.Platform.Engine;
 using Blurtle.Setup;
-using Blurtle.Shell;
+using Blurtle.State;
 using Blurtle.Tests.Setup;
 
 namespace Blurtle.Tests.Table;

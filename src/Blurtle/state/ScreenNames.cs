@@ -1,6 +1,9 @@
-namespace Blurtle.Shell;
+namespace Blurtle.State;
 
-/// <summary>The five screens by the names they are opened with, in the app's screen list order.</summary>
+/// <summary>
+/// The five screens by the names they are opened with, in the app's screen list order. Here, below every
+/// folder that opens a screen (the content loader reloads the setup screen), so none of them needs the shell.
+/// </summary>
 public static class ScreenNames
 {
     public const string Launch = "0Launch";

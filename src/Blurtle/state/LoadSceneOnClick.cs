@@ -1,10 +1,12 @@
 using Blurtle.Platform.Device;
 using Blurtle.Platform.Engine;
-using Blurtle.State;
 
-namespace Blurtle.Shell;
+namespace Blurtle.State;
 
-/// <summary>The button handlers that switch screens and start the two game modes.</summary>
+/// <summary>
+/// The button handlers that switch screens and start the two game modes. Here beside the game state they
+/// set, below the setup and play screens that carry one.
+/// </summary>
 public sealed class LoadSceneOnClick : Component
 {
     public void LoadByIndex(int IntSceneIndex) => Engine.Scenes.LoadScene(IntSceneIndex);
