@@ -41,32 +41,19 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTrace.Mark("main");
-        if (args.Length > 0 && args[0] == "content")
+        var parsed = CommandLineOptions.Parse(args, MeasureTopicCard);
+        if (parsed.Errors.Count > 0)
         {
-            using var toStderr = Log.Attach(Console.Error.WriteLine);
-            return ContentCommands.Run(args[1..], Console.Out, MeasureTopicCard);
-        }
-        if (args.Length > 0 && args[0] == "questions")
-        {
-            return Blurtle.Setup.QuestionsEditor.Run(args[1..], Console.Out);
-        }
-
-        var parsed = CommandLineOptions.Parse(args);
-        if (parsed.Help)
-        {
-            Console.Out.Write(CommandLineOptions.Usage());
-            return Ok;
-        }
-        if (parsed.Version)
-        {
-            Console.Out.WriteLine(ProgramVersion.Banner);
-            return Ok;
-        }
-        if (parsed.Error is { } error)
-        {
-            Console.Error.WriteLine($"blurtle: {error}");
-            Console.Error.WriteLine("Try 'blurtle --help'.");
+            foreach (var error in parsed.Errors)
+            {
+                Console.Error.WriteLine($"{CommandLineOptions.ProgramName}: {error}");
+            }
+            Console.Error.WriteLine($"Try '{parsed.HelpCommand}'.");
             return BadUsage;
+        }
+        if (parsed.Command is { } command)
+        {
+            return command();
         }
 
         using var stderrSink = Log.Attach(Console.Error.WriteLine);

@@ -1,16 +1,25 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
 using System.Globalization;
-using System.Text;
 using Blurtle.Content;
+using Blurtle.Platform.Device;
+using Blurtle.Platform.Engine;
+using Blurtle.Setup;
 
 namespace Blurtle.Desktop.Config;
 
 /// <summary>
-/// The program's options. The configuration's command-line source only understands key=value pairs, so
-/// switches such as <c>--offline</c> are spelled out here and every option is mapped to the name of the
-/// property it sets; anything we do not know is refused rather than silently ignored.
+/// The program's command line: the game's options, each feeding the configuration key it is named after
+/// (as <c>--Key=value</c>, which the configuration's command-line source reads after the settings file and
+/// the environment), <c>--help</c>, <c>--version</c>, and the authors' tool commands. A value is checked here,
+/// before anything starts, so a typo is reported at once; anything we do not know is refused rather than
+/// silently ignored.
 /// </summary>
 internal static class CommandLineOptions
 {
+    public const string ProgramName = "blurtle";
+
     public static readonly IReadOnlyList<OptionDefinition> All =
     [
         new("--data-dir", "DataDir", "DIR", "keep settings, cache, custom topics and the log in DIR", IsFolder, "a folder path, not an empty one"),
@@ -30,84 +39,200 @@ internal static class CommandLineOptions
         new("--quit-after-first-frame", "QuitAfterFirstFrame", null, "draw one frame and exit (start-up measurements)"),
     ];
 
-    public static ParsedCommandLine Parse(IReadOnlyList<string> args)
+    private static readonly string Description =
+        "Blurtle, a party word game." + Environment.NewLine + Environment.NewLine +
+        $"Settings are also read from {OptionsLoader.SettingsFileName} beside the program and from environment" + Environment.NewLine +
+        $"variables named {OptionsLoader.EnvironmentPrefix}<Property> (e.g. {OptionsLoader.EnvironmentPrefix}OFFLINE=true, {OptionsLoader.EnvironmentPrefix}ENDPOINT=https://...);" + Environment.NewLine +
+        "the command line wins over both. F11 toggles full screen.";
+
+    /// <summary>Reads the command line. <paramref name="card"/> gives the content check the card's measures.</summary>
+    public static ParsedCommandLine Parse(IReadOnlyList<string> args, Func<CardMeasure> card)
     {
-        var config = new List<string>();
-        for (var i = 0; i < args.Count; i++)
+        var root = new Command(ProgramName, Description);
+        root.Options.Add(new HelpOption());
+        var options = All.Select(o => (Definition: o, Option: Declare(o, args))).ToList();
+        foreach (var (_, option) in options)
         {
-            var arg = args[i];
-            if (arg is "--help" or "-h" or "-?")
+            root.Options.Add(option);
+        }
+        var version = new Option<bool>("--version") { Description = "print the program's version", Arity = ArgumentArity.Zero };
+        root.Options.Add(version);
+        root.Subcommands.Add(ContentCommand(card));
+        root.Subcommands.Add(QuestionsCommand());
+        // Without a command, the game starts.
+        root.SetAction(_ => 0);
+
+        // No "@file" arguments: a word of the command line is what it says.
+        var parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+        var atRoot = parsed.CommandResult.Command == root;
+        // The game's own words for what the parser matched to nothing, in place of its "unrecognized" ones.
+        var errors = parsed.Errors
+            .Where(e => !(atRoot && e.SymbolResult == parsed.CommandResult && parsed.UnmatchedTokens.Any(t => e.Message.Contains($"'{t}'", StringComparison.Ordinal))))
+            .Select(e => e.Message)
+            .Concat(atRoot ? UnknownWords(parsed.UnmatchedTokens, args) : [])
+            .Distinct()
+            .ToList();
+        if (errors.Count > 0)
+        {
+            return new ParsedCommandLine([], errors, string.Join(' ', CommandPath(parsed.CommandResult)) + " --help", null);
+        }
+        if (!atRoot || parsed.Action is HelpAction)
+        {
+            return new ParsedCommandLine([], [], null, () => parsed.Invoke());
+        }
+        if (parsed.GetValue(version))
+        {
+            return new ParsedCommandLine([], [], null, () =>
             {
-                return new ParsedCommandLine([], true, null);
+                Console.Out.WriteLine(ProgramVersion.Banner);
+                return 0;
+            });
+        }
+        var config = new List<string>();
+        foreach (var (definition, option) in options)
+        {
+            if (parsed.GetResult(option) is { Implicit: false } given)
+            {
+                config.Add($"--{definition.Key}={ConfigValue(option, given)}");
             }
-            if (arg is "--version")
+        }
+        return new ParsedCommandLine(config, [], null, null);
+    }
+
+    private static Option Declare(OptionDefinition o, IReadOnlyList<string> args)
+    {
+        if (o.IsSwitch)
+        {
+            return new Option<bool>(o.Name) { Description = o.Help };
+        }
+        // Zero or one value, so that a missing one is reported in our words rather than the parser's.
+        return new Option<string>(o.Name)
+        {
+            Description = o.Help,
+            HelpName = o.ValueName,
+            Arity = ArgumentArity.ZeroOrOne,
+            CustomParser = result =>
             {
-                return new ParsedCommandLine([], false, null, Version: true);
-            }
-            if (!arg.StartsWith("--", StringComparison.Ordinal))
-            {
-                return Fail($"Unexpected argument \"{arg}\".");
-            }
-            var eq = arg.IndexOf('=');
-            var name = eq < 0 ? arg : arg[..eq];
-            var option = All.FirstOrDefault(o => o.Name == name);
-            if (option is null)
-            {
-                return Fail($"Unknown option \"{name}\".");
-            }
-            string value;
-            if (option.IsSwitch)
-            {
-                value = eq < 0 ? "true" : arg[(eq + 1)..];
-                if (!bool.TryParse(value, out _))
+                // "--data-dir=" gives the parser no value at all, but it is an empty one, not a missing one.
+                var givenEmpty = args.Contains(o.Name + "=", StringComparer.Ordinal);
+                if (result.Tokens.Count == 0 && !givenEmpty)
                 {
-                    return Fail($"Option {name} takes no value, or true/false (got \"{value}\").");
+                    result.AddError($"Option {o.Name} needs a value ({o.ValueName}).");
+                    return null;
                 }
-            }
-            else if (eq >= 0)
+                var value = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+                if (o.IsValid is { } isValid && !isValid(value))
+                {
+                    result.AddError($"Option {o.Name} wants {o.Expected ?? o.ValueName} (got \"{value}\").");
+                }
+                return value;
+            },
+        };
+    }
+
+    private static string ConfigValue(Option option, OptionResult given) => option switch
+    {
+        Option<bool> => given.GetValueOrDefault<bool>() ? "true" : "false",
+        _ => given.GetValueOrDefault<string>() ?? "",
+    };
+
+    /// <summary>
+    /// Words the parser matched to nothing. A switch takes true or false after an equals sign; the parser
+    /// leaves any other word there unmatched, and it is reported as the switch's bad value.
+    /// </summary>
+    private static IEnumerable<string> UnknownWords(IReadOnlyList<string> words, IReadOnlyList<string> args)
+    {
+        var switchValues = args
+            .Select(a => a.Split('=', 2))
+            .Where(p => p.Length == 2 && All.Any(o => o.IsSwitch && o.Name == p[0]))
+            .ToList();
+        foreach (var word in words)
+        {
+            if (switchValues.FirstOrDefault(p => p[1] == word) is { } pair)
             {
-                value = arg[(eq + 1)..];
+                yield return $"Option {pair[0]} takes no value, or true/false (got \"{word}\").";
             }
-            else if (i + 1 < args.Count)
+            else if (word.StartsWith('-'))
             {
-                value = args[++i];
+                yield return $"Unknown option \"{word.Split('=', 2)[0]}\".";
             }
             else
             {
-                return Fail($"Option {name} needs a value ({option.ValueName}).");
+                yield return $"Unexpected argument \"{word}\".";
             }
-            if (option.IsValid is { } isValid && !isValid(value))
-            {
-                return Fail($"Option {name} wants {option.Expected ?? option.ValueName} (got \"{value}\").");
-            }
-            config.Add($"--{option.Key}={value}");
         }
-        return new ParsedCommandLine(config, false, null);
     }
 
-    public static string Usage()
+    private static Command ContentCommand(Func<CardMeasure> card)
     {
-        var text = new StringBuilder();
-        text.AppendLine("Usage: blurtle [options]");
-        text.AppendLine("       blurtle content ...     build or check the shipped content (see: blurtle content --help)");
-        text.AppendLine();
-        text.AppendLine("Options:");
-        foreach (var o in All)
+        var content = new Command("content", "build or check the shipped content");
+        var tree = () => new Argument<string>("TREE") { Description = "the content tree (JSON)" };
+
+        var build = new Command("build", "make the nine shipped content files from the tree");
+        var buildTree = tree();
+        var outDir = new Argument<string>("OUTDIR") { Description = "where the files go" };
+        build.Arguments.Add(buildTree);
+        build.Arguments.Add(outDir);
+        build.SetAction(r => RunContent(["build", r.GetValue(buildTree)!, r.GetValue(outDir)!], card));
+
+        var check = new Command("check", "list the tree's faults; exits 1 on any");
+        var checkTree = tree();
+        check.Arguments.Add(checkTree);
+        check.SetAction(r => RunContent(["check", r.GetValue(checkTree)!], card));
+
+        var stats = new Command("stats", "print the figures the letter tables are balanced by");
+        var statsTree = tree();
+        stats.Arguments.Add(statsTree);
+        stats.SetAction(r => RunContent(["stats", r.GetValue(statsTree)!], card));
+
+        var breaks = new Command("breaks", "place every topic's break points from the card's measures");
+        var breaksTree = tree();
+        var fresh = new Option<bool>("--fresh") { Description = "place them anew, also where they already fit" };
+        breaks.Arguments.Add(breaksTree);
+        breaks.Options.Add(fresh);
+        breaks.SetAction(r => RunContent(r.GetValue(fresh) ? ["breaks", "--fresh", r.GetValue(breaksTree)!] : ["breaks", r.GetValue(breaksTree)!], card));
+
+        var merge = new Command("merge", "put a staging folder's topic files into the tree");
+        var staging = new Argument<string>("STAGING") { Description = "the writers' staging folder" };
+        var mergeTree = tree();
+        merge.Arguments.Add(staging);
+        merge.Arguments.Add(mergeTree);
+        merge.SetAction(r => RunContent(["merge", r.GetValue(staging)!, r.GetValue(mergeTree)!], card));
+
+        foreach (var command in new[] { build, check, stats, breaks, merge })
         {
-            var left = o.IsSwitch ? o.Name : $"{o.Name} {o.ValueName}";
-            text.AppendLine($"  {left,-30} {o.Help}");
+            content.Subcommands.Add(command);
         }
-        text.AppendLine($"  {"--version",-30} print the program's version");
-        text.AppendLine($"  {"--help",-30} show this text");
-        text.AppendLine();
-        text.AppendLine($"Settings are also read from {OptionsLoader.SettingsFileName} beside the program and from");
-        text.AppendLine($"environment variables named {OptionsLoader.EnvironmentPrefix}<Property> (e.g. {OptionsLoader.EnvironmentPrefix}OFFLINE=true,");
-        text.AppendLine($"{OptionsLoader.EnvironmentPrefix}ENDPOINT=https://...); the command line wins over both.");
-        text.AppendLine("F11 toggles full screen.");
-        return text.ToString();
+        return content;
     }
 
-    private static ParsedCommandLine Fail(string message) => new([], false, message);
+    private static int RunContent(string[] words, Func<CardMeasure> card)
+    {
+        using var toStderr = Log.Attach(Console.Error.WriteLine);
+        return ContentCommands.Run(words, Console.Out, card);
+    }
+
+    private static Command QuestionsCommand()
+    {
+        var questions = new Command("questions", "turn a tab-separated list of questions (category<TAB>question) into a database fragment");
+        var file = new Argument<string?>("TSVFILE") { Description = "the list; the shipped one when left out", Arity = ArgumentArity.ZeroOrOne };
+        questions.Arguments.Add(file);
+        questions.SetAction(r => QuestionsEditor.Run(r.GetValue(file) is { } path ? [path] : [], Console.Out));
+        return questions;
+    }
+
+    private static IEnumerable<string> CommandPath(SymbolResult? result)
+    {
+        var names = new Stack<string>();
+        for (var at = result; at is not null; at = at.Parent)
+        {
+            if (at is CommandResult command)
+            {
+                names.Push(command.Command.Name);
+            }
+        }
+        return names;
+    }
 
     private static bool IsFolder(string value) => !string.IsNullOrWhiteSpace(value);
 

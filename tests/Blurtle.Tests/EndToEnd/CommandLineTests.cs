@@ -36,6 +36,8 @@ public sealed class CommandLineTests
     [InlineData("--offline=maybe", "--offline takes no value")]
     [InlineData("--screenshot-after=soon", "--screenshot-after wants SECONDS")]
     [InlineData("stray", "Unexpected argument \"stray\"")]
+    [InlineData("--bogus=1", "Unknown option \"--bogus\"")]
+    [InlineData("@options.txt", "Unexpected argument \"@options.txt\"")]
     [InlineData("--fetch-timeout=1e9", "--fetch-timeout wants a number of seconds between 0.5 and 120 (got \"1e9\")")]
     [InlineData("--fetch-timeout=1e300", "--fetch-timeout wants a number of seconds between 0.5 and 120")]
     [InlineData("--fetch-timeout=NaN", "--fetch-timeout wants a number of seconds between 0.5 and 120")]
@@ -54,6 +56,37 @@ public sealed class CommandLineTests
 
         Assert.True(run.ExitCode == 2, run.Everything);
         Assert.Contains(message, run.Errors);
+    }
+
+    [Fact]
+    public async Task Help_of_the_content_command_lists_its_commands_and_exits_0()
+    {
+        var dll = EndToEndEnvironment.RequireGame();
+
+        var run = await ProgramRun.Game(dll, ["content", "--help"], new Dictionary<string, string?> { ["DISPLAY"] = null });
+
+        Assert.True(run.ExitCode == 0, run.Everything);
+        foreach (var command in new[] { "build <TREE> <OUTDIR>", "check <TREE>", "stats <TREE>", "breaks <TREE>", "merge <STAGING> <TREE>" })
+        {
+            Assert.Contains(command, run.Output);
+        }
+    }
+
+    [Theory]
+    [InlineData("content", "Try 'blurtle content --help'")]
+    [InlineData("content\nbuild\ntree.json", "Try 'blurtle content build --help'")]
+    [InlineData("content\ncheck\na.json\nb.json", "'b.json'")]
+    [InlineData("content\nshuffle\ntree.json", "'shuffle'")]
+    [InlineData("questions\na.tsv\nb.tsv", "'b.tsv'")]
+    public async Task A_tool_command_with_the_wrong_words_is_refused_with_status_2(string argument, string message)
+    {
+        var dll = EndToEndEnvironment.RequireGame();
+
+        var run = await ProgramRun.Game(dll, argument.Split('\n'), new Dictionary<string, string?> { ["DISPLAY"] = null });
+
+        Assert.True(run.ExitCode == 2, run.Everything);
+        Assert.Contains(message, run.Errors);
+        Assert.Empty(run.Output);
     }
 
     [Fact]
