@@ -41,58 +41,70 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTrace.Mark("main");
-        var parsed = CommandLineOptions.Parse(args, MeasureTopicCard);
-        if (parsed.Errors.Count > 0)
-        {
-            foreach (var error in parsed.Errors)
-            {
-                Console.Error.WriteLine($"{CommandLineOptions.ProgramName}: {error}");
-            }
-            Console.Error.WriteLine($"Try '{parsed.HelpCommand}'.");
-            return BadUsage;
-        }
-        if (parsed.Command is { } command)
-        {
-            return command();
-        }
-
-        using var stderrSink = Log.Attach(Console.Error.WriteLine);
-        Log.Line(ProgramVersion.Banner);
-        // Reading the configuration, the settings and the fonts, and building the game, take worker
-        // threads while the window opens. The first of them is a thread of its own: the thread pool's
-        // first use costs milliseconds, and it is paid there rather than on the way to the window.
-        var loading = Task.Factory.StartNew(() => LoadOptions(parsed.ConfigArgs), CancellationToken.None,
+        var stderr = new StandardErrorLog();
+        using var stderrSink = Log.Attach(stderr.Line);
+        // The command line is read on a worker thread of its own while the window opens: reading it is quick
+        // in the native build, but loading the parser costs tens of milliseconds in the JIT build. Once it is
+        // known to start the game, the same thread reads the configuration, the settings and the fonts, and
+        // builds the game (the thread pool's first use costs milliseconds too, and is paid there).
+        var reading = Task.Factory.StartNew(() => Read(args, stderr), CancellationToken.None,
             TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        var fontsStarted = loading.ContinueWith(t => StartFonts(t.Result.Options.Font), CancellationToken.None,
-            TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
-        var preparing = loading.ContinueWith(t => Prepare(t.Result.Options, t.Result.RequestedSize, fontsStarted), CancellationToken.None,
+        var loading = reading.ContinueWith(t => t.Result.StartsGame ? LoadOptions(t.Result.ConfigArgs) : null, CancellationToken.None,
             TaskContinuationOptions.OnlyOnRanToCompletion | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        var fontsStarted = loading.ContinueWith(t => t.Result is { } loaded ? StartFonts(loaded.Options.Font) : null, CancellationToken.None,
+            TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+        var preparing = loading.ContinueWith(t => t.Result is { } loaded ? Prepare(loaded.Options, loaded.RequestedSize, fontsStarted) : null, CancellationToken.None,
+            TaskContinuationOptions.OnlyOnRanToCompletion | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+
+        // Help, the version and the tools open no window, so they wait for the command line here.
+        if (!CommandLineOptions.MayStartGame(args) && NotTheGame(reading, stderrSink) is { } status)
+        {
+            return status;
+        }
         if (DisplayProbe.Problem() is { } noDisplay)
         {
+            // What is wrong with the command line comes first.
+            if (NotTheGame(reading, stderrSink) is { } refused)
+            {
+                return refused;
+            }
             Log.Line(noDisplay);
             return Failed;
         }
+        StartupTrace.Mark("probed");
         RaylibLog.Route();
-        GameWindow window;
+        StartupTrace.Mark("raylib routed");
+        GameWindow? window = null;
         try
         {
-            window = GameWindow.Open(GameWindow.DefaultSize);
-        }
-        catch (InvalidOperationException e)
-        {
-            Log.Line(e.Message);
-            return Failed;
-        }
-        finally
-        {
-            DisplayProbe.Release();
-        }
-        StartupTrace.Mark("window");
-        try
-        {
-            var (options, desktop, _) = loading.GetAwaiter().GetResult();
+            try
+            {
+                window = GameWindow.Open(GameWindow.DefaultSize);
+            }
+            catch (InvalidOperationException e)
+            {
+                if (NotTheGame(reading, stderrSink) is { } refused)
+                {
+                    return refused;
+                }
+                Log.Line(e.Message);
+                return Failed;
+            }
+            finally
+            {
+                DisplayProbe.Release();
+            }
+            StartupTrace.Mark("window");
+            if (!reading.GetAwaiter().GetResult().StartsGame)
+            {
+                // The window was opened hidden and is closed unseen.
+                Raylib.CloseWindow();
+                window = null;
+                return NotTheGame(reading, stderrSink)!.Value;
+            }
+            var loaded = loading.GetAwaiter().GetResult()!;
             StartupTrace.Mark("options");
-            return Run(window, options, desktop, preparing, fontsStarted);
+            return Run(window, loaded.Options, loaded.Desktop, preparing!, fontsStarted);
         }
         catch (OptionsException e)
         {
@@ -106,19 +118,58 @@ public static class Program
         }
         finally
         {
-            Raylib.CloseWindow();
+            if (window is not null)
+            {
+                Raylib.CloseWindow();
+            }
         }
     }
 
-    private static (GameOptions Options, DesktopOptions Desktop, WindowSize? RequestedSize) LoadOptions(IReadOnlyList<string> configArgs)
+    /// <summary>Reads the command line; when it starts the game, the log's first line on standard error names the version.</summary>
+    private static ParsedCommandLine Read(string[] args, StandardErrorLog stderr)
+    {
+        var parsed = CommandLineOptions.Parse(args, MeasureTopicCard);
+        StartupTrace.Mark("parsed");
+        if (parsed.StartsGame)
+        {
+            stderr.Open(ProgramVersion.Banner);
+        }
+        return parsed;
+    }
+
+    /// <summary>
+    /// Null when the command line starts the game; else its exit status, once it has said what was wrong or
+    /// run what was asked for (help, the version, a tool). Nothing the game logged so far is written.
+    /// </summary>
+    private static int? NotTheGame(Task<ParsedCommandLine> reading, IDisposable stderrSink)
+    {
+        var parsed = reading.GetAwaiter().GetResult();
+        if (parsed.StartsGame)
+        {
+            return null;
+        }
+        stderrSink.Dispose();
+        if (parsed.Command is { } command)
+        {
+            return command();
+        }
+        foreach (var error in parsed.Errors)
+        {
+            Console.Error.WriteLine($"{CommandLineOptions.ProgramName}: {error}");
+        }
+        Console.Error.WriteLine($"Try '{parsed.HelpCommand}'.");
+        return BadUsage;
+    }
+
+    private static LoadedOptions LoadOptions(IReadOnlyList<string> configArgs)
     {
         var (options, desktop) = OptionsLoader.Load(AppContext.BaseDirectory, configArgs);
         var requestedSize = RequestedSize(options);
         MakePathsAbsolute(options, desktop);
-        return (options, desktop, requestedSize);
+        return new LoadedOptions(options, desktop, requestedSize);
     }
 
-    private static int Run(GameWindow window, GameOptions options, DesktopOptions desktop, Task<Prepared> preparing, Task<FontSet?> fontsStarted)
+    private static int Run(GameWindow window, GameOptions options, DesktopOptions desktop, Task<Prepared?> preparing, Task<FontSet?> fontsStarted)
     {
         Prepared? prepared = null;
         FontSet? fonts = null;
@@ -126,7 +177,7 @@ public static class Program
         {
             try
             {
-                prepared = preparing.GetAwaiter().GetResult();
+                prepared = preparing.GetAwaiter().GetResult()!;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
             {
@@ -138,12 +189,14 @@ public static class Program
             {
                 return Failed;
             }
+            StartupTrace.Mark("game");
             fonts.WaitUntilRasterised();
             StartupTrace.Mark("fonts and game");
 
             // raylib's own F12 screenshot writes into the working folder; let that be the data folder.
             Directory.SetCurrentDirectory(prepared.DataPath);
             window.Show(prepared.Size, prepared.SizeRequested, options.Fullscreen);
+            StartupTrace.Mark("shown");
             using var renderer = new RaylibRenderer(fonts);
             // The card's texts are re-broken for the viewing distance with the faces they are drawn in.
             var (boldFace, fakeBold) = fonts.For(bold: true);
@@ -153,6 +206,7 @@ public static class Program
             // time that has really passed since the game was built, so the start-up gate, which looks every
             // hundredth of a second, can open the buttons in the first frame drawn rather than the next.
             prepared.Runtime.Engine.Step(0);
+            StartupTrace.Mark("loop");
             var loop = new FrameLoop(prepared.Runtime, window, renderer, desktop, Stopwatch.GetElapsedTime(prepared.SteppedAt));
             prepared.Device.QuitRequested += loop.Quit;
             // A desktop logging out, or Ctrl+C in a terminal, ends the game as its close button does.

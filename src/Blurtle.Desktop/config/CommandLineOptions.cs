@@ -19,6 +19,11 @@ namespace Blurtle.Desktop.Config;
 internal static class CommandLineOptions
 {
     public const string ProgramName = "blurtle";
+    private const string ContentCommandName = "content";
+    private const string QuestionsCommandName = "questions";
+    private const string HelpName = "--help";
+    private const string VersionName = "--version";
+    private static readonly string[] HelpAliases = ["-h", "-?"];
 
     public static readonly IReadOnlyList<OptionDefinition> All =
     [
@@ -49,13 +54,13 @@ internal static class CommandLineOptions
     public static ParsedCommandLine Parse(IReadOnlyList<string> args, Func<CardMeasure> card)
     {
         var root = new Command(ProgramName, Description);
-        root.Options.Add(new HelpOption());
+        root.Options.Add(new HelpOption(HelpName, HelpAliases));
         var options = All.Select(o => (Definition: o, Option: Declare(o, args))).ToList();
         foreach (var (_, option) in options)
         {
             root.Options.Add(option);
         }
-        var version = new Option<bool>("--version") { Description = "print the program's version", Arity = ArgumentArity.Zero };
+        var version = new Option<bool>(VersionName) { Description = "print the program's version", Arity = ArgumentArity.Zero };
         root.Options.Add(version);
         root.Subcommands.Add(ContentCommand(card));
         root.Subcommands.Add(QuestionsCommand());
@@ -98,6 +103,15 @@ internal static class CommandLineOptions
         }
         return new ParsedCommandLine(config, [], null, null);
     }
+
+    /// <summary>
+    /// False when the words plainly ask for something other than the game (a tool command, help, the
+    /// version), so that no window need be opened before <see cref="Parse"/> has said what they mean. A
+    /// guess only: <see cref="Parse"/> decides.
+    /// </summary>
+    public static bool MayStartGame(IReadOnlyList<string> args) =>
+        !(args.Count > 0 && args[0] is ContentCommandName or QuestionsCommandName)
+        && !args.Any(a => a == HelpName || a == VersionName || HelpAliases.Contains(a));
 
     private static Option Declare(OptionDefinition o, IReadOnlyList<string> args)
     {
@@ -165,7 +179,7 @@ internal static class CommandLineOptions
 
     private static Command ContentCommand(Func<CardMeasure> card)
     {
-        var content = new Command("content", "build or check the shipped content");
+        var content = new Command(ContentCommandName, "build or check the shipped content");
         var tree = () => new Argument<string>("TREE") { Description = "the content tree (JSON)" };
 
         var build = new Command("build", "make the nine shipped content files from the tree");
@@ -214,7 +228,7 @@ internal static class CommandLineOptions
 
     private static Command QuestionsCommand()
     {
-        var questions = new Command("questions", "turn a tab-separated list of questions (category<TAB>question) into a database fragment");
+        var questions = new Command(QuestionsCommandName, "turn a tab-separated list of questions (category<TAB>question) into a database fragment");
         var file = new Argument<string?>("TSVFILE") { Description = "the list; the shipped one when left out", Arity = ArgumentArity.ZeroOrOne };
         questions.Arguments.Add(file);
         questions.SetAction(r => QuestionsEditor.Run(r.GetValue(file) is { } path ? [path] : [], Console.Out));

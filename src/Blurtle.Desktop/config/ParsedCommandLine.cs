@@ -5,4 +5,7 @@ namespace Blurtle.Desktop.Config;
 /// or what was wrong with it (with the help to point at), or a command to run instead of the game (help,
 /// the version, a tool), which returns the exit status.
 /// </summary>
-internal sealed record ParsedCommandLine(IReadOnlyList<string> ConfigArgs, IReadOnlyList<string> Errors, string? HelpCommand, Func<int>? Command);
+internal sealed record ParsedCommandLine(IReadOnlyList<string> ConfigArgs, IReadOnlyList<string> Errors, string? HelpCommand, Func<int>? Command)
+{
+    public bool StartsGame => Errors.Count == 0 && Command is null;
+}
