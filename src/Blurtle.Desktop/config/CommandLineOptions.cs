@@ -235,7 +235,7 @@ internal static class CommandLineOptions
         return questions;
     }
 
-    private static IEnumerable<string> CommandPath(SymbolResult? result)
+    private static Stack<string> CommandPath(SymbolResult? result)
     {
         var names = new Stack<string>();
         for (var at = result; at is not null; at = at.Parent)
