@@ -8,8 +8,9 @@ namespace Blurtle.Bench;
 
 /// <summary>
 /// Start-up path of the content: the fetched tree read into the lists (against a bare JSON parse
-/// of the same bytes as the floor: the Ratio column), and the cache's nine texts written and read
-/// back, at about 1,000, 10,000 and 100,000 topics (packs × 3 languages × topics per language), so
+/// of the same bytes as the floor: the Ratio column), both as the game reads it (one pass over the
+/// bytes into the topic store) and through the parsed document (as the content tools read it), and
+/// the cache's nine texts written and read back, at about 1,000, 10,000 and 100,000 topics (packs × 3 languages × topics per language), so
 /// that a cost growing faster than the content shows as a ratio growing with it. Allocated and
 /// Alloc Ratio give the memory each makes.
 /// </summary>
@@ -18,6 +19,7 @@ public class ContentBenchmarks
 {
     private byte[] _tree = [];
     private ContentSet _content = new();
+    private ContentSet _stored = new();
     private string[] _texts = [];
 
     /// <summary>About this many topics: 5 × 3 × 67, 15 × 3 × 222 and 50 × 3 × 667.</summary>
@@ -35,7 +37,12 @@ public class ContentBenchmarks
             throw new InvalidOperationException(error);
         }
         _content = content;
+        _stored = TreeReader.Read(_tree).Content!;
         _texts = ContentFiles.Encode(_content);
+        if (!_texts.SequenceEqual(ContentFiles.Encode(_stored)))
+        {
+            throw new InvalidOperationException("the store's cache texts differ from the records'");
+        }
     }
 
     [Benchmark(Baseline = true)]
@@ -59,6 +66,11 @@ public class ContentBenchmarks
         return topics.Count;
     }
 
+    /// <summary>What the game does with a fetched tree: one pass over the bytes, which is also the check
+    /// that they are JSON.</summary>
+    [Benchmark]
+    public int ReadTree() => TreeReader.Read(_tree).Content!.Topics.Store.Count;
+
     [Benchmark]
     public int ParseAndReadTree()
     {
@@ -67,8 +79,13 @@ public class ContentBenchmarks
         return content!.AllTopicsFromDB.Count;
     }
 
+    /// <summary>The cache written from the records (as the content tools write it).</summary>
     [Benchmark]
     public int EncodeCache() => ContentFiles.Encode(_content).Sum(t => t.Length);
+
+    /// <summary>The cache written from the store, as the game writes it after reading the tree.</summary>
+    [Benchmark]
+    public int EncodeCacheFromStore() => ContentFiles.Encode(_stored).Sum(t => t.Length);
 
     [Benchmark]
     public int DecodeCache()
@@ -77,6 +94,6 @@ public class ContentBenchmarks
         var byName = ContentFiles.Names.ToDictionary(n => n, _ => Encoding.UTF8.GetBytes(_texts[i++]));
         var letters = ContentFiles.DecodeLetters(n => byName[n]);
         var topics = ContentFiles.DecodeTopics(n => byName[n]);
-        return letters.lettersEN.Count + topics.AllTopicsFromDB.Count;
+        return letters.lettersEN.Count + topics.Store.Count;
     }
 }

@@ -23,6 +23,10 @@ public static class ContentCodec
     public static string EncodeTopics(IReadOnlyList<TopicClass> topics) =>
         EncodeRecords<TopicClass>(topics, RecordJson.Write, ProblemOf, letterFile: false);
 
+    /// <summary>The same text as the store's topics made into records would give.</summary>
+    public static string EncodeTopics(TopicStore topics) =>
+        EncodeRecords(topics.Count, (writer, i) => RecordJson.Write(writer, topics, i), _ => null, letterFile: false);
+
     public static string EncodeLetters(IReadOnlyList<LetterClass> letters) =>
         EncodeRecords<LetterClass>(letters, RecordJson.Write, ProblemOf, letterFile: true);
 
@@ -54,6 +58,42 @@ public static class ContentCodec
 
     /// <summary>The same, from the text's UTF-8 bytes (a file as it lies on disk, with no byte order mark).</summary>
     public static List<TopicClass> DecodeTopics(byte[] utf8) => DecodeRecords(utf8, utf8.Length, RecordJson.ReadTopic, letterFile: false);
+
+    /// <summary>
+    /// The topic file's records straight into a <see cref="TopicStore"/>, refusing exactly the texts
+    /// <see cref="DecodeTopics(byte[])"/> refuses, with the same messages.
+    /// </summary>
+    public static TopicStore DecodeTopicStore(byte[] utf8)
+    {
+        if (utf8.Length == 0)
+        {
+            return TopicStore.Empty;
+        }
+        if (!System.Text.Unicode.Utf8.IsValid(utf8))
+        {
+            throw new ContentFormatException("the text is not valid UTF-8");
+        }
+        // About a third of a record's text is its own.
+        var store = new TopicStoreBuilder(utf8.Length / 3);
+        ReadOnlySpan<byte> rest = utf8;
+        for (int index = 0; ; index++)
+        {
+            int cut = rest.IndexOf(RecordSeparatorUtf8);
+            try
+            {
+                RecordJson.ReadTopic(cut < 0 ? rest : rest[..cut], store);
+            }
+            catch (JsonException e)
+            {
+                throw PieceError(index, e);
+            }
+            if (cut < 0)
+            {
+                return store.Build();
+            }
+            rest = rest[(cut + RecordSeparatorUtf8.Length)..];
+        }
+    }
 
     /// <summary>
     /// Letter files may carry their records with every quote escaped by a backslash; that
@@ -93,19 +133,25 @@ public static class ContentCodec
 
     private static string EncodeRecords<T>(
         IReadOnlyList<T> records, RecordWriter<T> write, Func<T, string?> problemOf, bool letterFile)
-        where T : class
+        where T : class =>
+        EncodeRecords(
+            records.Count,
+            (writer, i) => write(writer, records[i]),
+            i => records[i] is null ? "it is null" : problemOf(records[i]),
+            letterFile);
+
+    private static string EncodeRecords(int count, Action<Utf8JsonWriter, int> write, Func<int, string?> problemOf, bool letterFile)
     {
-        if (records.Count == 0)
+        if (count == 0)
         {
             return "";
         }
-        var output = new ArrayBufferWriter<byte>(records.Count * 192);
+        var output = new ArrayBufferWriter<byte>(count * 192);
         var scratch = new ArrayBufferWriter<byte>(256);
         using var writer = new Utf8JsonWriter(scratch, RecordJson.WriterOptions);
-        for (int i = 0; i < records.Count; i++)
+        for (int i = 0; i < count; i++)
         {
-            T record = records[i];
-            string? problem = record is null ? "it is null" : problemOf(record);
+            string? problem = problemOf(i);
             if (problem is not null)
             {
                 throw new ContentFormatException($"record {i} cannot be written: {problem}");
@@ -116,7 +162,7 @@ public static class ContentCodec
             }
             scratch.ResetWrittenCount();
             writer.Reset(scratch);
-            write(writer, record!);
+            write(writer, i);
             writer.Flush();
             ReadOnlySpan<byte> json = scratch.WrittenSpan;
             bool hidesSeparator = json.IndexOf(RecordSeparatorUtf8) >= 0;

@@ -36,7 +36,7 @@ public static class ContentFiles
     /// when an item cannot be written so that it reads back the same.</summary>
     public static string[] Encode(ContentSet content) =>
     [
-        Named(AllTopicsFromDB, () => ContentCodec.EncodeTopics(content.AllTopicsFromDB)),
+        Named(AllTopicsFromDB, content.Topics.EncodeTopics),
         Named(lettersEN, () => ContentCodec.EncodeLetters(content.lettersEN)),
         Named(lettersRU, () => ContentCodec.EncodeLetters(content.lettersRU)),
         Named(lettersES, () => ContentCodec.EncodeLetters(content.lettersES)),
@@ -59,7 +59,7 @@ public static class ContentFiles
     /// <summary>Loads the six topic-group texts (UTF-8) through <paramref name="load"/> (by bare name) and decodes them.</summary>
     public static TopicGroup DecodeTopics(Func<string, byte[]> load)
     {
-        var topics = Named(AllTopicsFromDB, () => ContentCodec.DecodeTopics(load(AllTopicsFromDB)));
+        var topics = Named(AllTopicsFromDB, () => ContentCodec.DecodeTopicStore(load(AllTopicsFromDB)));
         var available = Named(topicsAvailable, () => ContentCodec.DecodeItems(load(topicsAvailable)));
         var colors = Named(DynamicColors, () => ContentCodec.DecodeItems(load(DynamicColors)));
         var colors2 = Named(DynamicColors2, () => ContentCodec.DecodeItems(load(DynamicColors2)));

@@ -18,8 +18,20 @@ public sealed class FirebaseController : Component, IDatabasePacks
     public static FirebaseController? Instance;
 
     public bool IsBetaDatabase;
-    public List<TopicClass> AllTopicsFromDB = new();
-    public DataSnapshot _data;
+
+    /// <summary>Every topic as a record of its own: made from <see cref="Topics"/> when first asked for
+    /// (the game itself reads the store). Setting it replaces the topics with these records.</summary>
+    public List<TopicClass> AllTopicsFromDB
+    {
+        get => _topics.AllTopicsFromDB;
+        set => _topics = new TopicGroup(value, new(), new(), new(), new(), new());
+    }
+
+    /// <summary>Every topic of every pack and language, in source order, in compact form.</summary>
+    public TopicStore Topics => _topics.Store;
+
+    /// <summary>The fetched tree, parsed from the answer only if someone navigates it.</summary>
+    public DataSnapshot _data => _fetched?.Snapshot ?? default;
     public List<LetterClass> lettersEN = new();
     public List<LetterClass> lettersRU = new();
     public List<LetterClass> lettersES = new();
@@ -30,6 +42,9 @@ public sealed class FirebaseController : Component, IDatabasePacks
     public List<string> DynamicColors3 = new();
     public List<DynamicPackInfo> DynamicNames = new();
     public bool parsedDone;
+
+    private TopicGroup _topics = new();
+    private DatabaseResult? _fetched;
 
     // Set when this run's content came from the database, the only case in which the cache is rewritten.
     private bool _fromDatabase;
@@ -92,7 +107,8 @@ public sealed class FirebaseController : Component, IDatabasePacks
 
     private void StartFetch(CacheValidator? validator, TimeSpan limit)
     {
-        var client = new DatabaseClient(_endpoint, limit);
+        // The tree is read where it arrives, in one pass over the bytes, which also checks that they are JSON.
+        var client = new DatabaseClient(_endpoint, limit) { ReadBody = body => TreeReader.Read(body) };
         var mainThread = Engine.MainThread;
         // The answer arrives on a pool thread; the lists are replaced on the main thread only.
         client.Fetch(result => mainThread.Post(() => OnFetchCompleted(result)), validator);
@@ -138,13 +154,25 @@ public sealed class FirebaseController : Component, IDatabasePacks
             PlayOffline();
             return true;
         }
-        if (!DatabaseReader.TryReadUsable(result.Snapshot, out var content, out var error, out var leftOut))
+        var reading = result.Read as TreeReading ?? ReadSnapshot(result.Snapshot);
+        foreach (var line in reading.Lines)
         {
-            Log.Line($"Content database not used: {error}");
+            Log.Line(line);
+        }
+        if (reading.Fault is { } fault)
+        {
+            Log.Line($"Content database not used: the tree cannot be read ({fault.GetType().Name}: {fault.Message})");
             PlayOffline();
             return true;
         }
-        _data = result.Snapshot;
+        if (reading.Content is not { } content)
+        {
+            Log.Line($"Content database not used: {reading.Error}");
+            PlayOffline();
+            return true;
+        }
+        var leftOut = reading.LeftOut;
+        _fetched = result;
         // A tree that leaves the players nothing to play is not played while the cache or the shipped
         // content has something, group by group.
         string? lettersProblem = PlayableContent.LettersProblem(content.Letters);
@@ -212,6 +240,12 @@ public sealed class FirebaseController : Component, IDatabasePacks
         return false;
     }
 
+    /// <summary>A tree that came as a parsed snapshot read the same way, its log lines written as they come.</summary>
+    private static TreeReading ReadSnapshot(DataSnapshot tree) =>
+        DatabaseReader.TryReadUsable(tree, out var content, out var error, out var leftOut)
+            ? new TreeReading(content, "", null, [], leftOut)
+            : new TreeReading(null, error, null, [], leftOut);
+
     private void PlayOffline()
     {
         LoadAllLettersFromSave();
@@ -222,8 +256,13 @@ public sealed class FirebaseController : Component, IDatabasePacks
 
     public void LoadAllTopicsFromDatabase() => Install(DatabaseReader.LoadAllTopicsFromDatabase(_data));
 
-    public void AddQuestionToList(DataSnapshot question, string lang, string pack, string id) =>
-        DatabaseReader.AddQuestionToList(question, lang, pack, id, AllTopicsFromDB);
+    public void AddQuestionToList(DataSnapshot question, string lang, string pack, string id)
+    {
+        var topics = AllTopicsFromDB;
+        DatabaseReader.AddQuestionToList(question, lang, pack, id, topics);
+        // The store follows the grown list.
+        AllTopicsFromDB = topics;
+    }
 
     public void LoadAllLettersFromSave() => Install(Cache().LoadLetters());
 
@@ -256,7 +295,7 @@ public sealed class FirebaseController : Component, IDatabasePacks
                 Cache().Write(
                     new ContentSet(
                         new LetterGroup(lettersEN, lettersRU, lettersES),
-                        new TopicGroup(AllTopicsFromDB, topicsAvailable, DynamicColors, DynamicColors2, DynamicColors3, DynamicNames)),
+                        new TopicGroup(_topics, topicsAvailable, DynamicColors, DynamicColors2, DynamicColors3, DynamicNames)),
                     _validator,
                     _endpoint);
             }
@@ -295,7 +334,7 @@ public sealed class FirebaseController : Component, IDatabasePacks
 
     private void Install(TopicGroup topics)
     {
-        AllTopicsFromDB = topics.AllTopicsFromDB;
+        _topics = topics;
         topicsAvailable = topics.topicsAvailable;
         DynamicColors = topics.DynamicColors;
         DynamicColors2 = topics.DynamicColors2;

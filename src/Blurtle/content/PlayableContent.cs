@@ -28,9 +28,9 @@ public static class PlayableContent
             return "there are no topic packs";
         }
         var available = new HashSet<string>(topics.topicsAvailable, StringComparer.Ordinal);
-        foreach (var topic in topics.AllTopicsFromDB)
+        foreach (var (pack, language) in topics.Store.PackLanguages())
         {
-            if (available.Contains(topic.PackName) && available.Contains(topic.PackName + topic.Language))
+            if (available.Contains(pack) && available.Contains(pack + language))
             {
                 return null;
             }

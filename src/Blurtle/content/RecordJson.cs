@@ -39,6 +39,26 @@ internal static class RecordJson
         w.WriteEndObject();
     }
 
+    /// <summary>Topic <paramref name="i"/> of a store, written as its record would be.</summary>
+    public static void Write(Utf8JsonWriter w, TopicStore s, int i)
+    {
+        w.WriteStartObject();
+        w.WriteString("Topic"u8, s.TopicUtf8(i));
+        w.WriteString("Language"u8, s.Language(i));
+        w.WriteString("PackName"u8, s.PackName(i));
+        w.WriteNumber("BreakPoint1"u8, s.BreakPoint1(i));
+        w.WriteNumber("BreakPoint2"u8, s.BreakPoint2(i));
+        w.WriteBoolean("AccessPreference"u8, s.AccessPreference(i));
+        w.WriteBoolean("AccessUnused"u8, s.AccessUnused(i));
+        w.WriteString("id"u8, s.IdUtf8(i));
+        var excluded = s.ExcludedLettersUtf8(i);
+        if (excluded.Length > 0)
+        {
+            w.WriteString("ExcludedLetters"u8, excluded);
+        }
+        w.WriteEndObject();
+    }
+
     public static void Write(Utf8JsonWriter w, LetterClass l)
     {
         w.WriteStartObject();
@@ -78,6 +98,50 @@ internal static class RecordJson
         }
         End(ref r);
         return t;
+    }
+
+    /// <summary>
+    /// Reads one topic object into <paramref name="into"/> by the same rules as <see cref="ReadTopic(ReadOnlySpan{byte})"/>,
+    /// failing where it fails, but without making a record: the texts go to the store's buffer and the
+    /// id, pack and language become numbers. Each member is checked where it stands (a repeated member
+    /// is refused as soon as one copy is wrong); the copy that wins, the last, is stored at the end.
+    /// The text must be valid UTF-8 (the caller checks the whole text once).
+    /// </summary>
+    public static void ReadTopic(ReadOnlySpan<byte> json, TopicStoreBuilder into)
+    {
+        var r = new Utf8JsonReader(json);
+        Range topic = default, language = default, pack = default, id = default, excluded = default;
+        bool topicEscaped = false, languageEscaped = false, packEscaped = false, idEscaped = false, excludedEscaped = false;
+        int breakPoint1 = 0, breakPoint2 = 0;
+        var marks = TopicMarks.None;
+        Begin(ref r);
+        while (NextMember(ref r))
+        {
+            if (r.ValueTextEquals("Topic"u8)) topic = StringAt(ref r, "Topic", out topicEscaped);
+            else if (r.ValueTextEquals("Language"u8)) language = StringAt(ref r, "Language", out languageEscaped);
+            else if (r.ValueTextEquals("PackName"u8)) pack = StringAt(ref r, "PackName", out packEscaped);
+            else if (r.ValueTextEquals("BreakPoint1"u8)) breakPoint1 = ReadInt(ref r, "BreakPoint1");
+            else if (r.ValueTextEquals("BreakPoint2"u8)) breakPoint2 = ReadInt(ref r, "BreakPoint2");
+            else if (r.ValueTextEquals("AccessPreference"u8)) marks = ReadBool(ref r, "AccessPreference") ? marks | TopicMarks.AccessPreference : marks & ~TopicMarks.AccessPreference;
+            else if (r.ValueTextEquals("AccessUnused"u8)) marks = ReadBool(ref r, "AccessUnused") ? marks | TopicMarks.AccessUnused : marks & ~TopicMarks.AccessUnused;
+            else if (r.ValueTextEquals("id"u8)) id = StringAt(ref r, "id", out idEscaped);
+            else if (r.ValueTextEquals("ExcludedLetters"u8)) excluded = StringAt(ref r, "ExcludedLetters", out excludedEscaped);
+            else r.Skip();
+        }
+        End(ref r);
+        int start = into.TextEnd;
+        AppendString(json, topic, topicEscaped, into);
+        int length = into.TextEnd - start;
+        AppendString(json, excluded, excludedEscaped, into);
+        into.Add(
+            start,
+            length,
+            into.Id(Unescaped(json, id, idEscaped)),
+            into.Pack(Unescaped(json, pack, packEscaped)),
+            into.Language(Unescaped(json, language, languageEscaped)),
+            breakPoint1,
+            breakPoint2,
+            marks);
     }
 
     /// <summary>Throws <see cref="JsonException"/> when <paramref name="json"/> is not one letter object.</summary>
@@ -154,6 +218,50 @@ internal static class RecordJson
     {
         r.Read();
         return r.TokenType == JsonTokenType.String ? r.GetString()! : throw new JsonException($"{member} is not a text");
+    }
+
+    /// <summary>Where the member's string value lies (quotes excluded); refused as <see cref="ReadString"/> refuses it.</summary>
+    private static Range StringAt(ref Utf8JsonReader r, string member, out bool escaped)
+    {
+        r.Read();
+        if (r.TokenType != JsonTokenType.String)
+        {
+            throw new JsonException($"{member} is not a text");
+        }
+        escaped = r.ValueIsEscaped;
+        if (escaped)
+        {
+            // Unescaping is where a lone surrogate is refused, as reading it as a string would.
+            Span<byte> scratch = r.ValueSpan.Length <= 256 ? stackalloc byte[256] : new byte[r.ValueSpan.Length];
+            r.CopyString(scratch);
+        }
+        int start = (int)r.TokenStartIndex + 1;
+        return start..(start + r.ValueSpan.Length);
+    }
+
+    private static void AppendString(ReadOnlySpan<byte> json, Range at, bool escaped, TopicStoreBuilder into)
+    {
+        var raw = json[at];
+        if (!escaped)
+        {
+            into.AppendText(raw);
+            return;
+        }
+        var r = new Utf8JsonReader(json[(at.Start.Value - 1)..(at.End.Value + 1)]);
+        r.Read();
+        into.TextWritten(r.CopyString(into.TextSpace(raw.Length)));
+    }
+
+    private static ReadOnlySpan<byte> Unescaped(ReadOnlySpan<byte> json, Range at, bool escaped)
+    {
+        if (!escaped)
+        {
+            return json[at];
+        }
+        var r = new Utf8JsonReader(json[(at.Start.Value - 1)..(at.End.Value + 1)]);
+        r.Read();
+        var text = new byte[json[at].Length];
+        return text.AsSpan(0, r.CopyString(text));
     }
 
     private static int ReadInt(ref Utf8JsonReader r, string member)

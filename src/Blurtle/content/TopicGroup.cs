@@ -5,10 +5,19 @@ namespace Blurtle.Content;
 /// Entry i of DynamicNames and of the three colour lists belongs to the same pack.
 /// The lists are never changed after loading; screens that mark cards work on copies.
 /// </summary>
+/// <remarks>
+/// The topics are held either as a <see cref="TopicStore"/> (as the readers of the tree and of the cache
+/// make them) or as a list of records (as the content tools and tests make them); each form is made
+/// from the other only when someone asks for it.
+/// </remarks>
 public sealed class TopicGroup
 {
+    private List<TopicClass>? _list;
+    private TopicStore? _store;
+    private int _storeMadeFromCount = -1;
+
     public TopicGroup()
-        : this(new(), new(), new(), new(), new(), new())
+        : this(TopicStore.Empty, new(), new(), new(), new(), new())
     {
     }
 
@@ -19,8 +28,40 @@ public sealed class TopicGroup
         List<string> dynamicColors2,
         List<string> dynamicColors3,
         List<DynamicPackInfo> dynamicNames)
+        : this(topicsAvailable, dynamicColors, dynamicColors2, dynamicColors3, dynamicNames)
     {
-        AllTopicsFromDB = allTopicsFromDB;
+        _list = allTopicsFromDB;
+    }
+
+    public TopicGroup(
+        TopicStore topics,
+        List<string> topicsAvailable,
+        List<string> dynamicColors,
+        List<string> dynamicColors2,
+        List<string> dynamicColors3,
+        List<DynamicPackInfo> dynamicNames)
+        : this(topicsAvailable, dynamicColors, dynamicColors2, dynamicColors3, dynamicNames)
+    {
+        _store = topics;
+    }
+
+    /// <summary>The topics of <paramref name="topicsOf"/>, in whichever form it holds them, with these lists.</summary>
+    internal TopicGroup(
+        TopicGroup topicsOf,
+        List<string> topicsAvailable,
+        List<string> dynamicColors,
+        List<string> dynamicColors2,
+        List<string> dynamicColors3,
+        List<DynamicPackInfo> dynamicNames)
+        : this(topicsAvailable, dynamicColors, dynamicColors2, dynamicColors3, dynamicNames)
+    {
+        _list = topicsOf._list;
+        _store = topicsOf._store;
+        _storeMadeFromCount = topicsOf._storeMadeFromCount;
+    }
+
+    private TopicGroup(List<string> topicsAvailable, List<string> dynamicColors, List<string> dynamicColors2, List<string> dynamicColors3, List<DynamicPackInfo> dynamicNames)
+    {
         this.topicsAvailable = topicsAvailable;
         DynamicColors = dynamicColors;
         DynamicColors2 = dynamicColors2;
@@ -28,7 +69,39 @@ public sealed class TopicGroup
         DynamicNames = dynamicNames;
     }
 
-    public List<TopicClass> AllTopicsFromDB { get; }
+    /// <summary>The topics as records of their own, made from the store on first use.</summary>
+    public List<TopicClass> AllTopicsFromDB
+    {
+        get
+        {
+            if (_list is null)
+            {
+                _list = _store!.ToList();
+                _storeMadeFromCount = _list.Count;
+            }
+            return _list;
+        }
+    }
+
+    /// <summary>The topics in compact form; made from the list when the group was given one (and again
+    /// when that list has since grown or shrunk).</summary>
+    public TopicStore Store
+    {
+        get
+        {
+            if (_list is not null && (_store is null || (_storeMadeFromCount >= 0 && _storeMadeFromCount != _list.Count)))
+            {
+                _store = TopicStore.From(_list);
+                _storeMadeFromCount = _list.Count;
+            }
+            return _store!;
+        }
+    }
+
+    /// <summary>The topic file's text: from the records when there are records (a record that cannot be
+    /// written is refused as before), else straight from the store.</summary>
+    internal string EncodeTopics() => _list is not null ? ContentCodec.EncodeTopics(_list) : ContentCodec.EncodeTopics(_store!);
+
     public List<string> topicsAvailable { get; }
     public List<string> DynamicColors { get; }
     public List<string> DynamicColors2 { get; }

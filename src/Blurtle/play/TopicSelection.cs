@@ -93,9 +93,12 @@ public sealed class TopicSelection : Component
     /// <summary>Builds the deck: a copy of every content topic, then in a custom game up to five of the players' own.</summary>
     public void SubLoadAllTopicsToDB()
     {
-        foreach (var topic in FirebaseController.Instance?.AllTopicsFromDB ?? new List<TopicClass>())
+        // Each record the store gives is already a copy of its own, so it joins the deck as it is.
+        var topics = FirebaseController.Instance?.Topics ?? TopicStore.Empty;
+        ListTopicDBClass.Capacity = Math.Max(ListTopicDBClass.Capacity, ListTopicDBClass.Count + topics.Count);
+        for (var i = 0; i < topics.Count; i++)
         {
-            SubAddNewTopic(topic);
+            ListTopicDBClass.Add(topics[i]);
         }
         var files = Engine.Services.Find<IFileStore>();
         if (GameControl.control?.customGame != true || files == null)

@@ -321,8 +321,7 @@ public sealed class PregameSplash : Component
         var content = Content;
         if (content != null)
         {
-            var counts = TopicIndex.For(content.AllTopicsFromDB)
-                .CountPacks(content.DynamicNames, TogDynamics.Count, language, pairing ? second : null);
+            var counts = TopicCounts.Of(content.Topics, content.DynamicNames, TogDynamics.Count, language, pairing ? second : null);
             IntNumberOfTopicsBaseFamily = counts.BaseFamily;
             IntNumberOfTopicsBaseAdult = counts.BaseAdult;
             IntNumberOfTopicsFlirtyFun = counts.FlirtyFun;

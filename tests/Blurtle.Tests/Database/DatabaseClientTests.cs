@@ -35,10 +35,49 @@ public class DatabaseClientTests
         await using var server = await TreeServer.StartAsync();
 
         var result = await new DatabaseClient(server.Url(path), ShortLimit).FetchAsync(cancellation: TestContext.Current.CancellationToken);
+        // A body reader of its own changes nothing here: a body that is not a JSON object fails the same way.
+        var read = await new DatabaseClient(server.Url(path), ShortLimit) { ReadBody = ReadWhole }.FetchAsync(cancellation: TestContext.Current.CancellationToken);
 
-        Assert.False(result.Success);
-        Assert.False(result.Snapshot.Exists);
-        Assert.Contains(error, result.Error);
+        foreach (var answer in new[] { result, read })
+        {
+            Assert.False(answer.Success);
+            Assert.False(answer.Snapshot.Exists);
+            Assert.Null(answer.Read);
+            Assert.Contains(error, answer.Error);
+        }
+    }
+
+    [Fact]
+    public async Task A_body_reader_reads_the_tree_on_the_fetch_and_the_snapshot_is_still_there_when_asked_for()
+    {
+        await using var server = await TreeServer.StartAsync();
+        int readerThread = -1;
+
+        var result = await new DatabaseClient(server.Url("/.json"))
+        {
+            ReadBody = body =>
+            {
+                readerThread = Environment.CurrentManagedThreadId;
+                return ReadWhole(body);
+            },
+        }.FetchAsync(cancellation: TestContext.Current.CancellationToken);
+
+        Assert.True(result.Success, result.Error);
+        Assert.NotEqual(-1, readerThread);
+        Assert.Equal("tokens", ((string)result.Read!)[^6..]);
+        Assert.Equal("3", result.Snapshot.Child("Letters").Child("EN").Child("A").Value);
+    }
+
+    /// <summary>Reads every token, as a body reader must, and says how many there were.</summary>
+    private static object ReadWhole(ReadOnlyMemory<byte> body)
+    {
+        var reader = new System.Text.Json.Utf8JsonReader(body.Span);
+        int tokens = 0;
+        while (reader.Read())
+        {
+            tokens++;
+        }
+        return $"{tokens} tokens";
     }
 
     [Fact]

@@ -48,10 +48,11 @@ public sealed class TopicIndexTests
 
     [Theory]
     [MemberData(nameof(Seeds))]
-    public void The_index_counts_exactly_what_the_plain_scan_counts(int seed)
+    public void The_index_and_the_store_count_exactly_what_the_plain_scan_counts(int seed)
     {
         var (topics, packs) = Generate(seed);
         var index = TopicIndex.For(topics);
+        var store = TopicStore.From(topics);
         var slots = packs.Count + (seed % 3) - 1;
         slots = Math.Max(0, slots);
         foreach (var language in Languages.Append("DE"))
@@ -62,6 +63,9 @@ public sealed class TopicIndexTests
                 var actual = index.CountPacks(packs, slots, language, second);
                 Assert.Equal((expected.BaseFamily, expected.BaseAdult, expected.FlirtyFun), (actual.BaseFamily, actual.BaseAdult, actual.FlirtyFun));
                 Assert.Equal(expected.Dynamic, actual.Dynamic);
+                var stored = TopicCounts.Of(store, packs, slots, language, second);
+                Assert.Equal((expected.BaseFamily, expected.BaseAdult, expected.FlirtyFun), (stored.BaseFamily, stored.BaseAdult, stored.FlirtyFun));
+                Assert.Equal(expected.Dynamic, stored.Dynamic);
             }
         }
     }

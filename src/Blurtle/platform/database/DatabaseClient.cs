@@ -42,6 +42,14 @@ public sealed class DatabaseClient
 
     public string Endpoint { get; }
 
+    /// <summary>
+    /// A reader for the body of an answer whose JSON is an object, used in place of parsing it into a
+    /// document: it runs on the fetch's thread, and what it returns is the result's <see cref="DatabaseResult.Read"/>.
+    /// It must read the whole body and throw <see cref="System.Text.Json.JsonException"/> when the body
+    /// is not JSON, which makes the fetch fail as a body that is not JSON always does.
+    /// </summary>
+    public Func<ReadOnlyMemory<byte>, object>? ReadBody { get; init; }
+
     /// <summary>For the whole fetch: connecting, every redirect, waiting for the answer and reading the body.</summary>
     public TimeSpan TimeLimit { get; }
 
@@ -136,8 +144,7 @@ public sealed class DatabaseClient
                     return DatabaseResult.Failed($"the database answered {(int)response.StatusCode} {response.ReasonPhrase}");
                 }
                 byte[] body = await response.Content.ReadAsByteArrayAsync(limit.Token);
-                var answer = FromBody(body);
-                return answer.Success ? DatabaseResult.Succeeded(answer.Snapshot, ValidatorOf(response), otherHost) : answer;
+                return FromBody(body, ReadBody).With(ValidatorOf(response), otherHost);
             }
         }
         catch (OperationCanceledException) when (cancellation.IsCancellationRequested)
@@ -155,8 +162,20 @@ public sealed class DatabaseClient
     }
 
     /// <summary>The tree in an answer's body, or why it is not one.</summary>
-    internal static DatabaseResult FromBody(ReadOnlyMemory<byte> body)
+    internal static DatabaseResult FromBody(ReadOnlyMemory<byte> body, Func<ReadOnlyMemory<byte>, object>? read = null)
     {
+        if (read is not null && StartsAnObject(body.Span))
+        {
+            try
+            {
+                return DatabaseResult.Succeeded(body, read(body));
+            }
+            catch (JsonException e)
+            {
+                return DatabaseResult.Failed($"the answer is not JSON: {e.Message}");
+            }
+        }
+        // Whatever else the body is, the parse below says so.
         JsonDocument document;
         try
         {
@@ -174,6 +193,19 @@ public sealed class DatabaseClient
         }
         // The document is deliberately not disposed: the snapshot reads from it for the rest of the run.
         return DatabaseResult.Succeeded(DataSnapshot.FromRoot(document.RootElement));
+    }
+
+    private static bool StartsAnObject(ReadOnlySpan<byte> body)
+    {
+        var reader = new Utf8JsonReader(body);
+        try
+        {
+            return reader.Read() && reader.TokenType == JsonTokenType.StartObject;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
     }
 
     private DatabaseResult NoAnswer() =>

@@ -6,15 +6,20 @@ namespace Blurtle.Platform.Database;
 /// </summary>
 public sealed class DatabaseResult
 {
-    private DatabaseResult(bool success, bool notModified, DataSnapshot snapshot, string error, CacheValidator? validator, string? otherHost)
+    private readonly Lazy<DataSnapshot> _snapshot;
+
+    private DatabaseResult(bool success, bool notModified, Lazy<DataSnapshot> snapshot, object? read, string error, CacheValidator? validator, string? otherHost)
     {
         Success = success;
         NotModified = notModified;
-        Snapshot = snapshot;
+        _snapshot = snapshot;
+        Read = read;
         Error = error;
         Validator = validator;
         OtherHost = otherHost;
     }
+
+    private static Lazy<DataSnapshot> NoTree { get; } = new(default(DataSnapshot));
 
     /// <summary>True when a tree arrived.</summary>
     public bool Success { get; }
@@ -22,8 +27,12 @@ public sealed class DatabaseResult
     /// <summary>True when the server answered 304 to a conditional fetch: the caller's copy is current.</summary>
     public bool NotModified { get; }
 
-    /// <summary>The fetched tree; its root is always a JSON object. A non-existent snapshot otherwise.</summary>
-    public DataSnapshot Snapshot { get; }
+    /// <summary>The fetched tree; its root is always a JSON object. A non-existent snapshot otherwise.
+    /// When the client read the body with its own reader, the tree is parsed on first use.</summary>
+    public DataSnapshot Snapshot => _snapshot.Value;
+
+    /// <summary>What the client's body reader made of the tree (see <see cref="DatabaseClient.ReadBody"/>); null without one.</summary>
+    public object? Read { get; }
 
     /// <summary>"" on success and on "not modified".</summary>
     public string Error { get; }
@@ -38,9 +47,18 @@ public sealed class DatabaseResult
     public string? OtherHost { get; }
 
     public static DatabaseResult Succeeded(DataSnapshot snapshot, CacheValidator? validator = null, string? otherHost = null) =>
-        new(true, false, snapshot, "", validator is { IsEmpty: false } ? validator : null, otherHost);
+        new(true, false, new Lazy<DataSnapshot>(snapshot), null, "", validator is { IsEmpty: false } ? validator : null, otherHost);
 
-    public static DatabaseResult Unchanged(string? otherHost = null) => new(false, true, default, "", null, otherHost);
+    /// <summary>A tree that <paramref name="read"/> has been made of; the snapshot is parsed from the
+    /// body only if someone asks for it.</summary>
+    public static DatabaseResult Succeeded(ReadOnlyMemory<byte> body, object read, CacheValidator? validator = null, string? otherHost = null) =>
+        new(true, false, new Lazy<DataSnapshot>(() => DataSnapshot.Parse(body)), read, "", validator is { IsEmpty: false } ? validator : null, otherHost);
 
-    public static DatabaseResult Failed(string error) => new(false, false, default, error, null, null);
+    /// <summary>This answer with where it came from.</summary>
+    internal DatabaseResult With(CacheValidator? validator, string? otherHost) =>
+        Success ? new(true, false, _snapshot, Read, "", validator is { IsEmpty: false } ? validator : null, otherHost) : this;
+
+    public static DatabaseResult Unchanged(string? otherHost = null) => new(false, true, NoTree, null, "", null, otherHost);
+
+    public static DatabaseResult Failed(string error) => new(false, false, NoTree, null, error, null, null);
 }

@@ -1,0 +1,205 @@
+using System.Collections;
+using System.Text;
+
+namespace Blurtle.Content;
+
+/// <summary>
+/// Every topic of the content, kept compact: one small record per topic in an array, the texts in one
+/// UTF-8 buffer, ids, packs and languages as numbers into tables of their own. A large content (100,000
+/// topics) is then a handful of arrays instead of some 300,000 objects made at start, and a game makes
+/// strings and <see cref="TopicClass"/> records only for the topics it actually deals.
+/// Never changed once built; <see cref="this[int]"/> gives a new record each time, so whoever marks it
+/// marks a copy.
+/// </summary>
+public sealed class TopicStore : IReadOnlyList<TopicClass>
+{
+    private readonly TopicRecord[] _records;
+    private readonly int _count;
+    private readonly byte[] _text;
+    private readonly TextTable _ids;
+    private readonly TextTable _packs;
+    private readonly TextTable _languages;
+
+    internal TopicStore(TopicRecord[] records, int count, byte[] text, int textLength, TextTable ids, TextTable packs, TextTable languages)
+    {
+        _records = records;
+        _count = count;
+        _text = text;
+        TextBytes = textLength;
+        _ids = ids;
+        _packs = packs;
+        _languages = languages;
+    }
+
+    public static TopicStore Empty { get; } = new TopicStoreBuilder(0).Build();
+
+    public int Count => _count;
+
+    /// <summary>Bytes of text held (topic texts and excluded letters, UTF-8).</summary>
+    public int TextBytes { get; }
+
+    /// <summary>A new record with the topic's fields.</summary>
+    public TopicClass this[int index]
+    {
+        get
+        {
+            var r = Record(index);
+            return new TopicClass
+            {
+                Topic = Encoding.UTF8.GetString(_text, r.TextStart, r.TextLength),
+                Language = _languages.String(r.Language),
+                PackName = _packs.String(r.Pack),
+                BreakPoint1 = r.BreakPoint1,
+                BreakPoint2 = r.BreakPoint2,
+                AccessPreference = (r.Marks & TopicMarks.AccessPreference) != 0,
+                AccessUnused = (r.Marks & TopicMarks.AccessUnused) != 0,
+                id = _ids.String(r.Id),
+                ExcludedLetters = r.ExcludedLength == 0 ? "" : Encoding.UTF8.GetString(_text, r.TextStart + r.TextLength, r.ExcludedLength),
+            };
+        }
+    }
+
+    /// <summary>The store of these records, in this order.</summary>
+    public static TopicStore From(IEnumerable<TopicClass> topics)
+    {
+        var builder = new TopicStoreBuilder();
+        foreach (var topic in topics)
+        {
+            builder.Add(topic);
+        }
+        return builder.Build();
+    }
+
+    /// <summary>Every topic as a record of its own, in order.</summary>
+    public List<TopicClass> ToList()
+    {
+        var list = new List<TopicClass>(_count);
+        for (int i = 0; i < _count; i++)
+        {
+            list.Add(this[i]);
+        }
+        return list;
+    }
+
+    public ReadOnlySpan<byte> TopicUtf8(int index)
+    {
+        var r = Record(index);
+        return _text.AsSpan(r.TextStart, r.TextLength);
+    }
+
+    public ReadOnlySpan<byte> ExcludedLettersUtf8(int index)
+    {
+        var r = Record(index);
+        return _text.AsSpan(r.TextStart + r.TextLength, r.ExcludedLength);
+    }
+
+    public ReadOnlySpan<byte> IdUtf8(int index) => _ids[Record(index).Id];
+
+    public string PackName(int index) => _packs.String(Record(index).Pack);
+
+    public string Language(int index) => _languages.String(Record(index).Language);
+
+    public int BreakPoint1(int index) => Record(index).BreakPoint1;
+
+    public int BreakPoint2(int index) => Record(index).BreakPoint2;
+
+    public bool AccessPreference(int index) => (Record(index).Marks & TopicMarks.AccessPreference) != 0;
+
+    public bool AccessUnused(int index) => (Record(index).Marks & TopicMarks.AccessUnused) != 0;
+
+    /// <summary>The number of the topic's id: two topics share it exactly when their ids are equal.</summary>
+    public int IdNumber(int index) => Record(index).Id;
+
+    /// <summary>How many different ids, pack names and languages the topics have.</summary>
+    public int IdCount => _ids.Count;
+
+    public int PackCount => _packs.Count;
+
+    public int LanguageCount => _languages.Count;
+
+    /// <summary>The number of a pack name or language code, as <see cref="PackNumber(int)"/> and
+    /// <see cref="LanguageNumber(int)"/> give them; -1 when no topic has it.</summary>
+    public int FindPack(string? name) => _packs.Find(name ?? "");
+
+    public int FindLanguage(string? code) => _languages.Find(code ?? "");
+
+    public int PackNumber(int index) => Record(index).Pack;
+
+    public int LanguageNumber(int index) => Record(index).Language;
+
+    public string PackNameOf(int packNumber) => _packs.String(packNumber);
+
+    public string LanguageOf(int languageNumber) => _languages.String(languageNumber);
+
+    /// <summary>
+    /// How many topics in <paramref name="language"/> each pack has, by pack number (see <see cref="FindPack"/>);
+    /// with <paramref name="pairWith"/>, only those whose id also has a topic in that language.
+    /// </summary>
+    public int[] CountByPack(string language, string? pairWith = null)
+    {
+        var counts = new int[_packs.Count];
+        int lang = FindLanguage(language);
+        if (lang < 0)
+        {
+            return counts;
+        }
+        bool[]? partners = null;
+        if (pairWith is not null)
+        {
+            partners = new bool[_ids.Count];
+            int second = FindLanguage(pairWith);
+            if (second < 0)
+            {
+                return counts;
+            }
+            for (int i = 0; i < _count; i++)
+            {
+                if (_records[i].Language == second)
+                {
+                    partners[_records[i].Id] = true;
+                }
+            }
+        }
+        for (int i = 0; i < _count; i++)
+        {
+            ref readonly var r = ref _records[i];
+            if (r.Language == lang && (partners is null || partners[r.Id]))
+            {
+                counts[r.Pack]++;
+            }
+        }
+        return counts;
+    }
+
+    /// <summary>Every pack and language that has a topic, each pair once.</summary>
+    public IEnumerable<(string Pack, string Language)> PackLanguages()
+    {
+        var seen = new HashSet<(int, int)>();
+        for (int i = 0; i < _count; i++)
+        {
+            if (seen.Add((_records[i].Pack, _records[i].Language)))
+            {
+                yield return (_packs.String(_records[i].Pack), _languages.String(_records[i].Language));
+            }
+        }
+    }
+
+    public IEnumerator<TopicClass> GetEnumerator()
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            yield return this[i];
+        }
+    }
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    private ref readonly TopicRecord Record(int index)
+    {
+        if ((uint)index >= (uint)_count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index));
+        }
+        return ref _records[index];
+    }
+}

@@ -1,0 +1,98 @@
+using Blurtle.Content;
+
+namespace Blurtle.Tests.Content;
+
+public class TopicStoreTests
+{
+    private static readonly List<TopicClass> Records =
+    [
+        new() { Topic = "Things in a kitchen drawer", Language = "EN", PackName = "BaseFamily", BreakPoint1 = 10, BreakPoint2 = 19, id = "k1" },
+        new() { Topic = "Что есть на кухне", Language = "RU", PackName = "BaseFamily", BreakPoint1 = 4, id = "k1", ExcludedLetters = "ЫЬ" },
+        new() { Topic = "Emoji 😀 and \"quotes\" @ here", Language = "ES", PackName = "Space", id = "", AccessPreference = true },
+        new() { Topic = "", Language = "EN", PackName = "", BreakPoint1 = -5, id = "e", AccessUnused = true },
+    ];
+
+    [Fact]
+    public void A_store_keeps_every_field_of_its_records_in_order_and_writes_the_same_cache_text()
+    {
+        var store = TopicStore.From(Records);
+
+        Assert.Equal(Records.Count, store.Count);
+        Assert.Equal(Records.Select(ContentCodec.ToJson), store.ToList().Select(ContentCodec.ToJson));
+        Assert.Equal(ContentCodec.EncodeTopics(Records), ContentCodec.EncodeTopics(store));
+        Assert.Equal(store.IdNumber(0), store.IdNumber(1));
+        Assert.NotEqual(store.IdNumber(0), store.IdNumber(2));
+    }
+
+    [Fact]
+    public void Each_record_a_store_gives_is_a_copy_of_its_own()
+    {
+        var store = TopicStore.From(Records);
+
+        var first = store[0];
+        first.AccessPreference = true;
+        first.Topic = "changed";
+
+        Assert.NotSame(first, store[0]);
+        Assert.False(store[0].AccessPreference);
+        Assert.Equal("Things in a kitchen drawer", store[0].Topic);
+    }
+
+    [Fact]
+    public void A_group_made_from_records_follows_a_list_that_grew_and_one_made_from_a_store_gives_records_once()
+    {
+        var list = new List<TopicClass>(Records);
+        var group = new TopicGroup(list, [], [], [], [], []);
+        Assert.Equal(4, group.Store.Count);
+        list.Add(new TopicClass { Topic = "late", Language = "EN", PackName = "BaseFamily", id = "l" });
+        Assert.Equal(5, group.Store.Count);
+
+        var stored = new TopicGroup(TopicStore.From(Records), [], [], [], [], []);
+        Assert.Same(stored.AllTopicsFromDB, stored.AllTopicsFromDB);
+        Assert.Equal(Records.Select(ContentCodec.ToJson), stored.AllTopicsFromDB.Select(ContentCodec.ToJson));
+    }
+
+    public static TheoryData<string, string> CacheTexts => new()
+    {
+        { "plain records", ContentCodec.EncodeTopics(Records) },
+        { "members in any order, unknown ones, absent ones", """{"id":"a","ExcludedLetters":"X","Extra":[1,{"b":2}],"Topic":"T","BreakPoint2":3}@SEPARATOR@{}""" },
+        { "escapes", """{"Topic":"Tab\there \"q\" \u00e9 \ud83d\ude00","id":"\u0069d","PackName":"P\\1","Language":"\u0045N"}""" },
+        { "a repeated member: the last wins", """{"Topic":"first","Topic":"second","BreakPoint1":1,"BreakPoint1":2,"AccessUnused":true,"AccessUnused":false}""" },
+        { "an empty piece", """{"Topic":"a"}@SEPARATOR@@SEPARATOR@{"Topic":"b"}""" },
+        { "null where a text belongs", """{"Topic":"a"}@SEPARATOR@{"Topic":null}""" },
+        { "a fraction where a whole number belongs", """{"BreakPoint1":1.5}""" },
+        { "a text where a flag belongs", """{"AccessPreference":"true"}""" },
+        { "text after the object", """{"Topic":"a"} {}""" },
+        { "not an object", """["Topic"]""" },
+        { "not JSON", """{"Topic":"a""" },
+        { "a lone surrogate", """{"Topic":"a\ud800b"}""" },
+        { "a lone surrogate in a copy that loses", """{"Topic":"a\udc00","Topic":"fine"}""" },
+        { "bad UTF-8", "{\"Topic\":\"a<FF>\"}" },
+        { "empty", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CacheTexts))]
+    public void The_topic_file_reads_into_a_store_as_it_reads_into_records(string why, string text)
+    {
+        byte[] utf8 = text.Split("<FF>").Select(System.Text.Encoding.UTF8.GetBytes).Aggregate((before, after) => [.. before, 0xFF, .. after]);
+
+        var expected = Outcome(() => ContentCodec.DecodeTopics(utf8).Select(ContentCodec.ToJson).ToList());
+        var actual = Outcome(() => ContentCodec.DecodeTopicStore(utf8).ToList().Select(ContentCodec.ToJson).ToList());
+
+        Assert.True(expected == actual, $"{why}:\nrecords: {expected}\nstore:   {actual}");
+    }
+
+    /// <summary>The records, or the kind of failure and its message.</summary>
+    private static string Outcome(Func<List<string>> decode)
+    {
+        try
+        {
+            return string.Join("\n", decode());
+        }
+        catch (Exception e)
+        {
+            return $"{e.GetType().Name}: {e.Message}";
+        }
+    }
+}
