@@ -58,6 +58,9 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Blurtle.Content.LetterGroup.lettersES", Justification = "Content list and file name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Blurtle.Content.TopicGroup.topicsAvailable", Justification = "Content list and file name")]
 
+// The loader's fetched tree keeps its field's name now that it is parsed only when someone reads it.
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Blurtle.Content.FirebaseController._data", Justification = "Content loader's tree")]
+
 // The settings store's steps and its build constants keep the names the stored format is described by.
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Blurtle.State.SPlayerPrefs.md5(System.String)~System.String", Justification = "Settings store step")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:Blurtle.State.SPlayerPrefs.encrypt(System.String)~System.String", Justification = "Settings store step")]

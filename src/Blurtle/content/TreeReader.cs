@@ -516,7 +516,7 @@ public sealed class TreeReader
     }
 
     /// <summary>Appends the leaf's text to the store's buffer; the fault when it is not valid Unicode.</summary>
-    private Exception? AppendText(Leaf leaf)
+    private InvalidOperationException? AppendText(Leaf leaf)
     {
         switch (leaf.Kind)
         {

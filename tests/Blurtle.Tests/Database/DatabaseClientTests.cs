@@ -69,7 +69,7 @@ public class DatabaseClientTests
     }
 
     /// <summary>Reads every token, as a body reader must, and says how many there were.</summary>
-    private static object ReadWhole(ReadOnlyMemory<byte> body)
+    private static string ReadWhole(ReadOnlyMemory<byte> body)
     {
         var reader = new System.Text.Json.Utf8JsonReader(body.Span);
         int tokens = 0;
