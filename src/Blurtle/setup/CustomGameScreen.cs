@@ -33,87 +33,80 @@ public static class CustomGameScreen
     {
         var canvas = Ui.Canvas(scene, Theme.Night);
         var nav = canvas.AddComponent<LoadSceneOnClick>();
-
-        var title = Ui.Box(canvas, "Title", 0.5f, 0, 0, 36, 1400, 120);
-        Ui.Phrase(title, "CustomTopics", "CustomTopics", Theme.TitleSize, Color.White).Bold = true;
-        var description = Ui.Box(canvas, "Description", 0.5f, 0, 0, 160, 1400, 64);
-        Ui.Phrase(description, "CustomGameDescription", "CustomGameDescription", 40, Theme.Muted);
-
-        var list = Ui.Box(canvas, "Topics", 0.5f, 0.5f, 0, 20, ListWidth, ((CustomGame.MaxTopics - 1) * RowStep) + RowHeight);
-        var inputs = new List<InputField>();
-        var clears = new List<Button>();
-        var hints = new List<GameObject>();
-        var repeats = new List<GameObject>();
-        for (var i = 0; i < CustomGame.MaxTopics; i++)
-        {
-            var number = (i + 1).ToString(CultureInfo.InvariantCulture);
-            var row = Ui.Box(list, "Row" + number, 0.5f, 0, 0, i * RowStep, ListWidth, RowHeight);
-
-            var badge = Ui.Box(row, "Number", 0, 0.5f, 0, 0, 84, 84);
-            var badgeImage = badge.AddComponent<Image>();
-            badgeImage.color = Theme.Sun;
-            badgeImage.CornerRadius = 42;
-            Ui.Label(badge, "Label", number, 46, Theme.Ink).Bold = true;
-
-            var input = Ui.Input(row, "Question" + number, "", 0, 0.5f, InputX, 0, InputWidth, RowHeight, out var clear);
-            // A topic as long as the limit, in the widest letters, still shows whole.
-            input.TextComponent!.MinFontSize = 16;
-            input.Placeholder!.gameObject.AddComponent<LangComponent>().phraseId = "CustomTopicExample" + number;
-            input.Placeholder.color = PlaceholderGrey;
-            var counterBox = Ui.Box(row, "Counter", 0, 0.5f, SideX, 0, CounterWidth, RowHeight);
-            input.Counter = Ui.Label(counterBox, "Label", "", 36, Theme.Muted, TextAlign.Left);
-            input.Counter.Wrap = false;
-            inputs.Add(input);
-            clears.Add(clear);
-            repeats.Add(DuplicateHint(row));
-            hints.Add(RefusedHint(row));
-        }
-
-        var back = Ui.Button(canvas, "Back", "Back", 0, 1, 40, -40, 320, 110, ButtonStyle.Quiet);
+        var numbers = Enumerable.Range(1, CustomGame.MaxTopics).Select(n => n.ToString(CultureInfo.InvariantCulture)).ToList();
+        canvas.Add(
+            Ui.Box("Title", 1400, 120, Ui.Phrase("CustomTopics", "CustomTopics", Theme.TitleSize, Color.White, bold: true)).Place(Anchor.Top, 0, 36),
+            Ui.Box("Description", 1400, 64, Ui.Phrase("CustomGameDescription", "CustomGameDescription", 40, () => Theme.Muted)).Place(Anchor.Top, 0, 160),
+            new Column("Topics", spacing: RowStep - RowHeight)
+            {
+                numbers.Select(TopicRow),
+            }.Place(Anchor.Center, 0, 20, ListWidth, ((CustomGame.MaxTopics - 1) * RowStep) + RowHeight),
+            Ui.Button("Back", "Back", 320, 110, ButtonStyle.Quiet).Place(Anchor.BottomLeft, 40, -40),
+            Ui.Button("Next", "Next", 520, 140).Place(Anchor.BottomRight, -40, -40));
+        var back = canvas.Widget<Button>("Back");
         Ui.EscapePresses(canvas, back);
-        var next = Ui.Button(canvas, "Next", "Next", 1, 1, -40, -40, 520, 140);
 
         var controller = canvas.AddComponent<CustomGame>();
         controller.nav = nav;
-        controller.questionsInput = inputs;
-        controller.refusedHints = hints;
-        controller.duplicateHints = repeats;
+        controller.questionsInput = numbers.Select(n => canvas.Widget<InputField>("Question" + n)).ToList();
+        controller.refusedHints = numbers.Select(n => canvas.Widget("Row" + n + "/RefusedHint")).ToList();
+        controller.duplicateHints = numbers.Select(n => canvas.Widget("Row" + n + "/DuplicateHint")).ToList();
         controller.counterColor = Theme.Muted;
         controller.counterFullColor = Theme.Coral;
-        for (var i = 0; i < inputs.Count; i++)
+        foreach (var field in controller.questionsInput)
         {
-            var field = inputs[i];
-            clears[i].onClick.AddListener(() => controller.ClearInput(field));
+            field.ClearButton!.GetRequired<Button>().onClick.AddListener(() => controller.ClearInput(field));
         }
         back.onClick.AddListener(controller.Back);
-        next.onClick.AddListener(controller.Next);
+        canvas.Widget<Button>("Next").onClick.AddListener(controller.Next);
     }
+
+    /// <summary>One numbered input with its counter and messages.</summary>
+    private static Node TopicRow(string number) =>
+        new Row("Row" + number)
+        {
+            Ui.Box("Number", 84, 84, Ui.Label("Label", number, 46, Theme.Ink, bold: true)).With(go =>
+            {
+                var badge = go.AddComponent<Image>();
+                badge.color = Theme.Sun;
+                badge.CornerRadius = 42;
+            }),
+            Ui.Input("Question" + number, "", InputWidth, RowHeight).Around(left: InputX - 84).Then(go =>
+            {
+                var input = go.GetRequired<InputField>();
+                // A topic as long as the limit, in the widest letters, still shows whole.
+                input.TextComponent!.MinFontSize = 16;
+                input.Placeholder!.gameObject.AddComponent<LangComponent>().phraseId = "CustomTopicExample" + number;
+                input.Placeholder.color = PlaceholderGrey;
+            }),
+            Ui.Box("Counter", CounterWidth, RowHeight, Ui.Label("Label", "", 36, () => Theme.Muted, TextAlign.Left, wrap: false))
+                .Around(left: SideX - InputX - InputWidth)
+                .Then(go => go.Parent!.Widget<InputField>("Question" + number).Counter = go.Widget<Text>("Label")),
+            DuplicateHint().Around(left: MessageX - SideX - CounterWidth),
+            RefusedHint().Behind(),
+        }.Size(ListWidth, RowHeight);
 
     /// <summary>Says that the topic is already on the list; shown only while it is.</summary>
-    private static GameObject DuplicateHint(GameObject row)
-    {
-        var hint = Ui.Box(row, "DuplicateHint", 0, 0.5f, MessageX, 0, MessageWidth, RowHeight);
-        var text = Ui.Phrase(hint, "Label", "DuplicateTopic", 34, Theme.Coral, TextAlign.Left);
-        text.Bold = true;
-        hint.SetActive(false);
-        return hint;
-    }
+    private static Node DuplicateHint() =>
+        Ui.Box("DuplicateHint", MessageWidth, RowHeight, Ui.Phrase("Label", "DuplicateTopic", 34, Theme.Coral, TextAlign.Left, bold: true)).Shown(false);
 
     /// <summary>A struck-through "@" in a red badge: the file keeps topics apart with it, so an input never takes one.</summary>
-    private static GameObject RefusedHint(GameObject row)
-    {
-        var hint = Ui.Box(row, "RefusedHint", 1, 0.5f, 0, 0, 200, 84);
-        var pill = hint.AddComponent<Image>();
-        pill.color = Theme.Coral;
-        pill.CornerRadius = 42;
-        pill.RaycastTarget = false;
-        var at = Ui.Label(hint, "Label", "@", 56, Color.White);
-        at.Bold = true;
-        var strike = Ui.Box(hint, "Strike", 0.5f, 0.5f, 0, 2, 84, 7);
-        var bar = strike.AddComponent<Image>();
-        bar.color = Color.White;
-        bar.CornerRadius = 3;
-        bar.RaycastTarget = false;
-        return hint;
-    }
+    private static Node RefusedHint() =>
+        new Node("RefusedHint")
+        {
+            Ui.Label("Label", "@", 56, Color.White, bold: true),
+            new Node("Strike").Place(Anchor.Center, 0, 2, 84, 7).With(go =>
+            {
+                var bar = go.AddComponent<Image>();
+                bar.color = Color.White;
+                bar.CornerRadius = 3;
+                bar.RaycastTarget = false;
+            }),
+        }.Place(Anchor.Right, 0, 0, 200, 84).With(go =>
+        {
+            var pill = go.AddComponent<Image>();
+            pill.color = Theme.Coral;
+            pill.CornerRadius = 42;
+            pill.RaycastTarget = false;
+        });
 }

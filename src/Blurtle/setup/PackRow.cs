@@ -6,8 +6,7 @@ namespace Blurtle.Setup;
 /// <summary>
 /// One row of the pack list: a card in the pack's colour with a tick, the pack's name, a line of
 /// description and the number of topics it can deal. The fixed packs and the "TogDynamic" template
-/// share it, so every row looks the same. The count label sits at the second place under the card,
-/// where the setup screen expects the label it colours.
+/// share it, so every row looks the same. The screen finds each part by its name.
 /// </summary>
 public static class PackRow
 {
@@ -23,60 +22,72 @@ public static class PackRow
     /// <summary>A row as the last child of <paramref name="parent"/>, spanning its width, <see cref="Height"/> high, at its top.</summary>
     public static PackRowWidgets Build(GameObject parent, string name, Color background, Color countColor)
     {
-        var row = parent.CreateChild(name);
-        row.Rect.AnchorMin = new Vec2(0, 0);
-        row.Rect.AnchorMax = new Vec2(1, 0);
-        row.Rect.Pivot = new Vec2(0.5f, 0);
-        row.Rect.AnchoredPosition = Vec2.Zero;
+        var row = Layout(name, background, countColor).Build(parent);
+        return new PackRowWidgets(row.GetRequired<Toggle>(), row.Widget<Image>("Background"), row.Widget<Text>("Name"), row.Widget<Text>("Count"), row.Widget<Text>("Description"));
+    }
+
+    /// <summary>The row as a node: it spans its parent's width, <see cref="Height"/> high, at its top; the list places it.</summary>
+    public static Node Layout(string name, Color background, Color countColor)
+    {
         var height = Height;
-        row.Rect.SizeDelta = new Vec2(0, height);
-
-        var card = row.CreateChild("Background");
-        card.Rect.Stretch();
-        var bg = card.AddComponent<Image>();
-        bg.color = background;
-        bg.CornerRadius = 24;
-
-        var check = Ui.Box(card, "Check", 0, 0.5f, Pad, 0, CheckSize, CheckSize);
-        var ring = check.AddComponent<Image>();
-        ring.color = Color.White;
-        ring.CornerRadius = CheckSize / 2;
-        ring.Outline = 5;
-        ring.RaycastTarget = false;
-        var tick = check.CreateChild("Tick");
-        tick.Rect.Stretch(12, 12, 12, 12);
-        var dot = tick.AddComponent<Image>();
-        dot.color = Color.White;
-        dot.CornerRadius = (CheckSize - 24) / 2;
-        dot.RaycastTarget = false;
-
-        var countBox = Ui.Box(card, "Count", 1, 0.5f, -Pad, 0, CountWidth, 60);
-        var pill = countBox.AddComponent<Image>();
-        pill.color = new Color(0, 0, 0, 0.25f);
-        pill.CornerRadius = 30;
-        pill.RaycastTarget = false;
-        var count = countBox.AddComponent<Text>();
-        count.FontSize = 38;
-        count.MinFontSize = 22;
-        count.Bold = true;
-        count.Wrap = false;
-        count.color = countColor;
-
-        var label = Ui.Label(card, "Name", "", 38, Color.White, TextAlign.Left);
-        label.Bold = true;
-        label.Wrap = false;
-        label.MinFontSize = 20;
-        // Full white: on the packs' own colours a paler line falls below a readable contrast.
-        var description = Ui.Label(card, "Description", "", 25, Color.White, TextAlign.Left);
-        description.Wrap = height > 100;
-        description.MinFontSize = 15;
-        description.gameObject.AddComponent<OneLine>();
-        SetDescription(label, description, "");
-
-        var toggle = row.AddComponent<Toggle>();
-        toggle.Checkmark = tick;
-        toggle.SetIsOnWithoutNotify(false);
-        return new PackRowWidgets(toggle, bg, label, count, description);
+        var card = new Node("Background")
+        {
+            new Node("Check")
+            {
+                new Node("Tick").Fill(12, 12, 12, 12).With(go =>
+                {
+                    var dot = go.AddComponent<Image>();
+                    dot.color = Color.White;
+                    dot.CornerRadius = (CheckSize - 24) / 2;
+                    dot.RaycastTarget = false;
+                }),
+            }.Place(Anchor.Left, Pad, 0, CheckSize, CheckSize).With(go =>
+            {
+                var ring = go.AddComponent<Image>();
+                ring.color = Color.White;
+                ring.CornerRadius = CheckSize / 2;
+                ring.Outline = 5;
+                ring.RaycastTarget = false;
+            }),
+            new Node("Count").Place(Anchor.Right, -Pad, 0, CountWidth, 60).With(go =>
+            {
+                var pill = go.AddComponent<Image>();
+                pill.color = new Color(0, 0, 0, 0.25f);
+                pill.CornerRadius = 30;
+                pill.RaycastTarget = false;
+                var count = go.AddComponent<Text>();
+                count.FontSize = 38;
+                count.MinFontSize = 22;
+                count.Bold = true;
+                count.Wrap = false;
+                count.color = countColor;
+            }),
+            Ui.Label("Name", "", 38, Color.White, TextAlign.Left, bold: true, wrap: false).With<Text>(t => t.MinFontSize = 20),
+            // Full white: on the packs' own colours a paler line falls below a readable contrast.
+            Ui.Label("Description", "", 25, Color.White, TextAlign.Left, wrap: height > 100).With<Text>(t => t.MinFontSize = 15)
+                .With(go => go.AddComponent<OneLine>()),
+        }.With(go =>
+        {
+            var bg = go.AddComponent<Image>();
+            bg.color = background;
+            bg.CornerRadius = 24;
+        });
+        return new Node(name) { card }
+            .With(go =>
+            {
+                go.Rect.AnchorMin = new Vec2(0, 0);
+                go.Rect.AnchorMax = new Vec2(1, 0);
+                go.Rect.Pivot = new Vec2(0.5f, 0);
+                go.Rect.AnchoredPosition = Vec2.Zero;
+                go.Rect.SizeDelta = new Vec2(0, height);
+            })
+            .Then(go =>
+            {
+                SetDescription(go.Widget<Text>("Name"), go.Widget<Text>("Description"), "");
+                var toggle = go.AddComponent<Toggle>();
+                toggle.Checkmark = go.Find("Tick");
+                toggle.SetIsOnWithoutNotify(false);
+            });
     }
 
     /// <summary>Shows a line of description under the name, or centres the name when there is none.</summary>

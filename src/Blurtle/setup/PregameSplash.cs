@@ -23,22 +23,38 @@ public sealed class PregameSplash : Component
 
     public static float RowHeight => PackRow.Height;
 
+    [Widget]
     public Toggle TogBaseFamily = null!;
+    [Widget]
     public Toggle TogBaseAdult = null!;
+    [Widget]
     public Toggle TogFlirtyFun = null!;
+    [Widget]
     public Toggle TogCustomTopics = null!;
     public List<Toggle> TogDynamics = new();
+    [Widget]
     public Text TbxHelpSelectTopicPack = null!;
+    [Widget("TogFlirtyFun/Name")]
     public Text TbxFlirtyFun = null!;
+    [Widget("TogFlirtyFun/Background")]
     public Image ImgFlirtyFunBackground = null!;
+    [Widget]
     public Slider SliTopicsToPlay = null!;
+    [Widget]
     public Text TbxTopicsToPlay = null!;
+    [Widget]
     public Text TbxTopicsToPlayMin = null!;
+    [Widget]
     public Text TbxTopicsToPlayMax = null!;
+    [Widget("TopicsScroll")]
     public ScrollRect topicsScrollRect = null!;
+    [Widget("TopicsContent")]
     public GameObject topicsContent = null!;
+    [Widget("LoadingOverlay")]
     public GameObject loadingOverlay = null!;
+    [Widget]
     public Toggle MirrorMode = null!;
+    [Widget]
     public Toggle LanguageMode = null!;
 
     public int IntMaxTopicsAvailable;
@@ -50,21 +66,30 @@ public sealed class PregameSplash : Component
     public int[] IntNumbersOfDynamicTopics = Array.Empty<int>();
 
     /// <summary>The second-language flag; it goes with the bilingual switch.</summary>
+    [Widget]
     public GameObject? SecondLanguage;
 
     /// <summary>The topic counts shown on the four fixed rows.</summary>
+    [Widget("TogBaseFamily/Count")]
     public Text? TbxCountBaseFamily;
     /// <summary>The base packs' descriptions, which state each pack's number of topics in the current language.</summary>
+    [Widget("TogBaseFamily/Description")]
     public Text? TbxDescriptionBaseFamily;
+    [Widget("TogBaseAdult/Description")]
     public Text? TbxDescriptionBaseAdult;
+    [Widget("TogFlirtyFun/Description")]
     public Text? TbxDescriptionFlirtyFun;
+    [Widget("TogBaseAdult/Count")]
     public Text? TbxCountBaseAdult;
+    [Widget("TogFlirtyFun/Count")]
     public Text? TbxCountFlirtyFun;
+    [Widget("TogCustomTopics/Count")]
     public Text? TbxCountCustomTopics;
 
     public LoadSceneOnClick? nav;
 
     /// <summary>The start button: shown disabled, with the help label, while the chosen packs hold no topic.</summary>
+    [Widget("Start")]
     public Button? BtnStart;
 
     private bool? _startOpen;
@@ -215,8 +240,7 @@ public sealed class PregameSplash : Component
         }
     }
 
-    // In the template, the text at the second place under the row's first child.
-    private static Text? CountLabel(Toggle row) => row.gameObject.Children[0].Children[1].GetComponent<Text>();
+    private static Text? CountLabel(Toggle row) => row.gameObject.Find("Count")?.GetComponent<Text>();
 
     protected internal override void Update()
     {

@@ -34,100 +34,74 @@ public static class PregameSplashScreen
 
         var canvas = Ui.Canvas(scene, Theme.Night);
         var nav = canvas.AddComponent<LoadSceneOnClick>();
+        canvas.Add(
+            Ui.Box("Title", 1400, 120, Ui.Phrase("GameOptions", "GameOptions", Theme.TitleSize, Color.White, bold: true)).Place(Anchor.Top, 0, 36),
+            new Row("Body", justify: Align.Start)
+            {
+                PacksPanel(),
+                OptionsPanel().Around(left: BodyWidth - PacksWidth - OptionsWidth),
+            }.Place(Anchor.Center, 0, -15, BodyWidth, BodyHeight));
+        TableSetup.Link(canvas);
+        canvas.Add(
+            Ui.Box("HelpSelectTopicPack", 760, 110, Ui.Phrase("TbxHelpSelectTopicPack", "SelectOne", 40, Theme.Coral, bold: true)).Place(Anchor.Bottom, 0, -48),
+            Ui.Button("Back", "Back", 320, 110, ButtonStyle.Quiet).Place(Anchor.BottomLeft, 40, -40),
+            Ui.Button("Start", "Start", 520, 140).Place(Anchor.BottomRight, -40, -40),
+            new Node("LoadingOverlay")
+            {
+                Ui.Box("LoadingBox", 900, 160, Ui.Phrase("Loading", "Loading", 80, Theme.Sun, bold: true)),
+            }.With(go => go.AddComponent<Image>().color = Theme.Night.WithAlpha(0.94f)));
+        Ui.EscapePresses(canvas, canvas.Widget<Button>("Back"));
+        Ui.FocusOf(canvas).FirstFocus = canvas.Widget<Button>("Start");
 
-        var title = Ui.Box(canvas, "Title", 0.5f, 0, 0, 36, 1400, 120);
-        Ui.Phrase(title, "GameOptions", "GameOptions", Theme.TitleSize, Color.White).Bold = true;
-
-        var body = Ui.Box(canvas, "Body", 0.5f, 0.5f, 0, -15, BodyWidth, BodyHeight);
-        PacksPanel(body, out var scroll, out var content);
-        var fixedRows = FixedRows(content);
-        var options = OptionsPanel(body);
-        TableSetup.Build(options.Panel);
-
-        // Created before the controller, so the second language is settled when the counts first run.
-        var second = Ui.LanguageFlag(options.Panel, "SecondLanguage", main: false, 1, 0, -Inset, 384, 150, 100);
-
-        var help = Ui.Box(canvas, "HelpSelectTopicPack", 0.5f, 1, 0, -48, 760, 110);
-        var helpText = Ui.Phrase(help, "TbxHelpSelectTopicPack", "SelectOne", 40, Theme.Coral);
-        helpText.Bold = true;
-
-        var back = Ui.Button(canvas, "Back", "Back", 0, 1, 40, -40, 320, 110, ButtonStyle.Quiet);
-        Ui.EscapePresses(canvas, back);
-        var start = Ui.Button(canvas, "Start", "Start", 1, 1, -40, -40, 520, 140);
-        Ui.FocusOf(canvas).FirstFocus = start;
-
-        var overlay = LoadingOverlay(canvas);
-
-        var splash = canvas.AddComponent<PregameSplash>();
+        var splash = WidgetBinder.Bind(canvas.AddComponent<PregameSplash>(), canvas);
         splash.nav = nav;
-        splash.TogBaseFamily = fixedRows.Family.Toggle;
-        splash.TogBaseAdult = fixedRows.Adult.Toggle;
-        splash.TogFlirtyFun = fixedRows.Flirty.Toggle;
-        splash.TogCustomTopics = fixedRows.Custom.Toggle;
-        splash.TbxCountBaseFamily = fixedRows.Family.Count;
-        splash.TbxCountBaseAdult = fixedRows.Adult.Count;
-        splash.TbxCountFlirtyFun = fixedRows.Flirty.Count;
-        splash.TbxCountCustomTopics = fixedRows.Custom.Count;
-        splash.TbxDescriptionBaseFamily = fixedRows.Family.Description;
-        splash.TbxDescriptionBaseAdult = fixedRows.Adult.Description;
-        splash.TbxDescriptionFlirtyFun = fixedRows.Flirty.Description;
-        splash.TbxFlirtyFun = fixedRows.Flirty.Name;
-        splash.ImgFlirtyFunBackground = fixedRows.Flirty.Background;
-        splash.topicsScrollRect = scroll;
-        splash.topicsContent = content;
-        splash.SliTopicsToPlay = options.Slider;
-        splash.TbxTopicsToPlay = options.Value;
-        splash.TbxTopicsToPlayMin = options.Min;
-        splash.TbxTopicsToPlayMax = options.Max;
-        splash.MirrorMode = options.Mirror;
-        splash.LanguageMode = options.Language;
-        splash.SecondLanguage = second.gameObject;
-        splash.TbxHelpSelectTopicPack = helpText;
-        splash.loadingOverlay = overlay;
-        splash.BtnStart = start;
 
         // After the screen's controller, so it sees the saved choices; the dialog covers the whole screen.
         var packLock = canvas.AddComponent<AdultPackLock>();
-        packLock.lockedPacks = [fixedRows.Adult.Toggle, fixedRows.Flirty.Toggle];
+        packLock.lockedPacks = [splash.TogBaseAdult, splash.TogFlirtyFun];
         packLock.dialog = CodeDialog.Build(canvas, FamilyLock.Of(scene.Engine));
 
         // The flag's own handler runs first and stores the new language; then the counts follow it.
-        second.gameObject.GetRequired<Button>().onClick.AddListener(splash.SubSecondLanguageChanged);
-        back.onClick.AddListener(splash.Back);
-        start.onClick.AddListener(splash.SubCheckTopicsAvailable);
+        canvas.Widget<Button>("SecondLanguage").onClick.AddListener(splash.SubSecondLanguageChanged);
+        canvas.Widget<Button>("Back").onClick.AddListener(splash.Back);
+        splash.BtnStart!.onClick.AddListener(splash.SubCheckTopicsAvailable);
     }
 
-    private static void PacksPanel(GameObject body, out ScrollRect scroll, out GameObject content)
+    private static Node Panel(string name, float width) => new Node(name) { Width = width, Height = BodyHeight }.With(go =>
     {
-        var panel = Ui.Box(body, "PacksPanel", 0, 0, 0, 0, PacksWidth, BodyHeight);
-        var bg = panel.AddComponent<Image>();
+        var bg = go.AddComponent<Image>();
         bg.color = Theme.NightLight;
         bg.CornerRadius = 36;
+    });
 
-        var header = Ui.Box(panel, "TopicPacksHeader", 0, 0, Inset, 22, PacksWidth - (2 * Inset), 70);
-        Ui.Phrase(header, "TopicPacks", "TopicPacks", 50, Theme.Sun, TextAlign.Left).Bold = true;
+    private static Node PacksPanel() =>
+        Panel("PacksPanel", PacksWidth)
+            .AddChild(Ui.Box("TopicPacksHeader", PacksWidth - (2 * Inset), 70, Ui.Phrase("TopicPacks", "TopicPacks", 50, Theme.Sun, TextAlign.Left, bold: true))
+                .Place(Anchor.TopLeft, Inset, 22))
+            .AddChild(new Node("TopicsScroll")
+            {
+                // The list's rows, laid out by the screen as they show; it grows down from the top of the view.
+                new Node("TopicsContent").With(go =>
+                {
+                    go.Rect.AnchorMin = new Vec2(0, 0);
+                    go.Rect.AnchorMax = new Vec2(1, 0);
+                    go.Rect.Pivot = new Vec2(0.5f, 0);
+                    go.Rect.AnchoredPosition = Vec2.Zero;
+                    go.Rect.SizeDelta = Vec2.Zero;
+                })
+                .Then(FixedRows),
+            }.Place(Anchor.TopLeft, Inset, 112, PacksWidth - (2 * Inset), ViewportHeight).With(go => go.AddComponent<ScrollRect>())
+              .Then(go => go.GetRequired<ScrollRect>().content = go.Find("TopicsContent")));
 
-        var viewport = Ui.Box(panel, "TopicsScroll", 0, 0, Inset, 112, PacksWidth - (2 * Inset), ViewportHeight);
-        scroll = viewport.AddComponent<ScrollRect>();
-        content = viewport.CreateChild("TopicsContent");
-        content.Rect.AnchorMin = new Vec2(0, 0);
-        content.Rect.AnchorMax = new Vec2(1, 0);
-        content.Rect.Pivot = new Vec2(0.5f, 0);
-        content.Rect.AnchoredPosition = Vec2.Zero;
-        content.Rect.SizeDelta = new Vec2(0, 0);
-        scroll.content = content;
-    }
-
-    private static (PackRowWidgets Family, PackRowWidgets Adult, PackRowWidgets Flirty, PackRowWidgets Custom) FixedRows(GameObject content)
+    private static void FixedRows(GameObject content)
     {
-        var family = FixedRow(content, "TogBaseFamily", FamilyColor, "FamilyPack", "FamilyPackDescription");
-        var adult = FixedRow(content, "TogBaseAdult", AdultColor, "AdultPack", "AdultPackDescription");
-        var flirty = FixedRow(content, "TogFlirtyFun", FlirtyColor, "FlirtyFunPack", "FlirtyFunDescription");
-        var custom = FixedRow(content, "TogCustomTopics", CustomColor, "CustomTopics", "CustomGameDescription");
-        return (family, adult, flirty, custom);
+        FixedRow(content, "TogBaseFamily", FamilyColor, "FamilyPack", "FamilyPackDescription");
+        FixedRow(content, "TogBaseAdult", AdultColor, "AdultPack", "AdultPackDescription");
+        FixedRow(content, "TogFlirtyFun", FlirtyColor, "FlirtyFunPack", "FlirtyFunDescription");
+        FixedRow(content, "TogCustomTopics", CustomColor, "CustomTopics", "CustomGameDescription");
     }
 
-    private static PackRowWidgets FixedRow(GameObject content, string name, Color color, string namePhrase, string descriptionPhrase)
+    private static void FixedRow(GameObject content, string name, Color color, string namePhrase, string descriptionPhrase)
     {
         var row = PackRow.Build(content, name, color, Color.White);
         row.Name.gameObject.AddComponent<LangComponent>().phraseId = namePhrase;
@@ -138,47 +112,25 @@ public static class PregameSplashScreen
         {
             row.Description.gameObject.AddComponent<LangComponent>().phraseId = descriptionPhrase;
         }
-        return row;
     }
 
-    private static (GameObject Panel, Slider Slider, Text Value, Text Min, Text Max, Toggle Mirror, Toggle Language) OptionsPanel(GameObject body)
-    {
-        var panel = Ui.Box(body, "OptionsPanel", 1, 0, 0, 0, OptionsWidth, BodyHeight);
-        var bg = panel.AddComponent<Image>();
-        bg.color = Theme.NightLight;
-        bg.CornerRadius = 36;
-
-        var header = Ui.Box(panel, "RoundsHeader", 0, 0, Inset, 22, 480, 70);
-        Ui.Phrase(header, "Rounds", "Rounds", 50, Theme.Sun, TextAlign.Left).Bold = true;
-
-        var pill = Ui.Box(panel, "TopicsToPlay", 1, 0, -Inset, 16, 200, 84);
-        var pillImage = pill.AddComponent<Image>();
-        pillImage.color = Theme.Sun;
-        pillImage.CornerRadius = 42;
-        var value = Ui.Label(pill, "TbxTopicsToPlay", "", 58, Theme.Ink);
-        value.Bold = true;
-        value.Wrap = false;
-
-        var slider = Ui.Slider(panel, "SliTopicsToPlay", 0.5f, 0, 0, 124, OptionsWidth - (2 * Inset), 64);
-
-        var minBox = Ui.Box(panel, "TopicsToPlayMin", 0, 0, Inset, 192, 200, 56);
-        var min = Ui.Label(minBox, "TbxTopicsToPlayMin", "", 32, Theme.Muted, TextAlign.Left);
-        var maxBox = Ui.Box(panel, "TopicsToPlayMax", 1, 0, -Inset, 192, 200, 56);
-        var max = Ui.Label(maxBox, "TbxTopicsToPlayMax", "", 32, Theme.Muted, TextAlign.Right);
-
-        var mirror = Ui.Switch(panel, "MirrorMode", "MirrorMode", 0, 0, Inset, 262, OptionsWidth - (2 * Inset), 100);
-        var language = Ui.Switch(panel, "LanguageMode", "LangMode", 0, 0, Inset, 384, OptionsWidth - (2 * Inset) - 180, 100);
-        return (panel, slider, value, min, max, mirror, language);
-    }
-
-    private static GameObject LoadingOverlay(GameObject canvas)
-    {
-        var overlay = canvas.CreateChild("LoadingOverlay");
-        overlay.Rect.Stretch();
-        var shade = overlay.AddComponent<Image>();
-        shade.color = Theme.Night.WithAlpha(0.94f);
-        var box = Ui.Box(overlay, "LoadingBox", 0.5f, 0.5f, 0, 0, 900, 160);
-        Ui.Phrase(box, "Loading", "Loading", 80, Theme.Sun).Bold = true;
-        return overlay;
-    }
+    private static Node OptionsPanel() =>
+        Panel("OptionsPanel", OptionsWidth)
+            .AddChild(Ui.Box("RoundsHeader", 480, 70, Ui.Phrase("Rounds", "Rounds", 50, Theme.Sun, TextAlign.Left, bold: true)).Place(Anchor.TopLeft, Inset, 22))
+            .AddChild(Ui.Box("TopicsToPlay", 200, 84, Ui.Label("TbxTopicsToPlay", "", 58, Theme.Ink, bold: true, wrap: false))
+                .With(go =>
+                {
+                    var pill = go.AddComponent<Image>();
+                    pill.color = Theme.Sun;
+                    pill.CornerRadius = 42;
+                })
+                .Place(Anchor.TopRight, -Inset, 16))
+            .AddChild(Ui.Slider("SliTopicsToPlay", OptionsWidth - (2 * Inset), 64).Place(Anchor.Top, 0, 124))
+            .AddChild(Ui.Box("TopicsToPlayMin", 200, 56, Ui.Label("TbxTopicsToPlayMin", "", 32, () => Theme.Muted, TextAlign.Left)).Place(Anchor.TopLeft, Inset, 192))
+            .AddChild(Ui.Box("TopicsToPlayMax", 200, 56, Ui.Label("TbxTopicsToPlayMax", "", 32, () => Theme.Muted, TextAlign.Right)).Place(Anchor.TopRight, -Inset, 192))
+            .AddChild(Ui.Switch("MirrorMode", "MirrorMode", OptionsWidth - (2 * Inset), 100).Place(Anchor.TopLeft, Inset, 262))
+            .AddChild(Ui.Switch("LanguageMode", "LangMode", OptionsWidth - (2 * Inset) - 180, 100).Place(Anchor.TopLeft, Inset, 384))
+            .AddChild(TableSetup.Layout(OptionsWidth))
+            // Built before the controller, so the second language is settled when the counts first run.
+            .AddChild(Ui.LanguageFlag("SecondLanguage", main: false).Place(Anchor.TopRight, -Inset, 384));
 }

@@ -8,35 +8,30 @@ internal static class TableSetup
 {
     public const float RowHeight = 78;
 
-    /// <summary>Builds the row under <paramref name="options"/>, as wide as it.</summary>
-    public static TimerChoice Build(GameObject options)
-    {
-        var row = options.CreateChild("TableOptions");
-        row.Rect.At(0, 1, 0, 14 + RowHeight, options.Rect.SizeDelta.X, RowHeight);
-
-        var timerButton = Ui.Button(row, "TimerChoice", "NoTimer", 0, 0.5f, 0, 0, (options.Rect.SizeDelta.X - 20) / 2, RowHeight, ButtonStyle.Secondary);
-        // The label says the chosen length, so it is composed rather than a fixed phrase.
-        timerButton.gameObject.Find("Label")!.Destroy();
-        var label = Ui.Label(timerButton.gameObject, "TimerChoiceText", "", RowHeight * 0.45f, Color.White);
-        label.gameObject.Rect.Stretch(24, 6, 24, 6);
-        label.Wrap = false;
-        var timer = row.AddComponent<TimerChoice>();
-        timer.label = label;
-        timerButton.onClick.AddListener(timer.Next);
-
-        var playersButton = Ui.Button(row, "Players", "PlayersButton", 1, 0.5f, 0, 0, (options.Rect.SizeDelta.X - 20) / 2, RowHeight, ButtonStyle.Secondary);
-        playersButton.gameObject.Find("Label")!.Destroy();
-        var playersLabel = Ui.Label(playersButton.gameObject, "PlayersText", "", RowHeight * 0.45f, Color.White);
-        playersLabel.gameObject.Rect.Stretch(24, 6, 24, 6);
-        playersLabel.Wrap = false;
-        var canvas = options;
-        while (canvas.Parent != null)
+    /// <summary>The row, as wide as the options panel of <paramref name="width"/>, just under its foot.</summary>
+    public static Node Layout(float width) =>
+        new Row("TableOptions", spacing: 20)
         {
-            canvas = canvas.Parent;
-        }
+            // The labels say the chosen length and the number of players, so they are composed rather than fixed phrases.
+            ComposedButton("TimerChoice", "TimerChoiceText", (width - 20) / 2),
+            ComposedButton("Players", "PlayersText", (width - 20) / 2),
+        }.Place(Anchor.BottomLeft, 0, 14 + RowHeight, width, RowHeight)
+            .Then(go =>
+            {
+                var timer = go.AddComponent<TimerChoice>();
+                timer.label = go.Widget<Text>("TimerChoiceText");
+                go.Widget<Button>("TimerChoice").onClick.AddListener(timer.Next);
+            });
+
+    /// <summary>Builds the players' panel on the screen and links the row's button to it.</summary>
+    public static void Link(GameObject canvas)
+    {
         var players = PlayersPanel.Build(canvas);
-        players.buttonLabel = playersLabel;
-        playersButton.onClick.AddListener(players.Open);
-        return timer;
+        players.buttonLabel = canvas.Widget<Text>("PlayersText");
+        canvas.Widget<Button>("Players").onClick.AddListener(players.Open);
     }
+
+    private static Node ComposedButton(string name, string label, float width) =>
+        Ui.Button(name, null, width, RowHeight, ButtonStyle.Secondary)
+            .AddChild(Ui.Label(label, "", RowHeight * 0.45f, Color.White, wrap: false).Fill(24, 6, 24, 6));
 }

@@ -70,8 +70,9 @@ public static partial class Ui
         Phrase(name, phraseId, size, () => color, align, bold, wrap);
 
     /// <summary>A rounded button of the given size with a phrase label; the object carries the given name.</summary>
+    /// <param name="phraseId">The label's phrase; null for a button whose label the screen adds.</param>
     /// <param name="textSize">The label's size, when not the one the height gives.</param>
-    public static Node Button(string name, string phraseId, float width, float height, ButtonStyle style = ButtonStyle.Primary, Action? onClick = null, float? textSize = null)
+    public static Node Button(string name, string? phraseId, float width, float height, ButtonStyle style = ButtonStyle.Primary, Action? onClick = null, float? textSize = null)
     {
         var radius = Math.Min(Theme.ButtonRadius, height / 2);
         var node = new Node(name) { Width = width, Height = height };
@@ -101,6 +102,10 @@ public static partial class Ui
             ButtonStyle.Secondary => () => Color.White,
             _ => () => Theme.Muted,
         };
+        if (phraseId == null)
+        {
+            return node;
+        }
         node.Add(Phrase("Label", phraseId, textSize ?? Math.Min(Theme.ButtonTextSize, height * 0.5f), text, bold: style == ButtonStyle.Primary).Fill(24, 6, 24, 6));
         return node;
     }
@@ -146,4 +151,96 @@ public static partial class Ui
                 selector.mainLanguage = main;
                 go.AddComponent<Button>().onClick.AddListener(selector.ChangeLanguage);
             });
+
+    /// <summary>A switch with a label on its left, of the given size; the toggle sits on the object of the given name.</summary>
+    public static Node Switch(string name, string phraseId, float width, float height)
+    {
+        var h = height;
+        Node Knob(Anchor at, float x) => new Node("Knob").Place(at, x, 0, h * 0.56f, h * 0.56f).With(go =>
+        {
+            var k = go.AddComponent<Image>();
+            k.color = Color.White;
+            k.CornerRadius = h * 0.28f;
+        });
+        Node Track(string part, Func<Color> color, Node knob) => new Node(part).Place(Anchor.Right, -h * 0.25f, 0, h * 1.6f, h * 0.7f).With(go =>
+        {
+            var image = go.AddComponent<Image>();
+            image.color = color();
+            image.CornerRadius = h * 0.35f;
+        }).AddChild(knob);
+        return new Node(name) { Width = width, Height = height }
+            .With(go =>
+            {
+                var hit = go.AddComponent<Image>();
+                hit.color = Theme.NightLight;
+                hit.CornerRadius = h / 2;
+            })
+            .AddChild(Phrase("Label", phraseId, h * 0.42f, Color.White, TextAlign.Left).Fill(h * 0.45f, 4, (h * 1.9f) + 10, 4))
+            .AddChild(Track("Track", () => Theme.Muted.WithAlpha(0.35f), Knob(Anchor.Left, h * 0.08f)))
+            .AddChild(Track("On", () => Theme.Teal, Knob(Anchor.Right, -h * 0.08f)))
+            .Then(go =>
+            {
+                var toggle = go.AddComponent<Toggle>();
+                toggle.Checkmark = go.Find("On");
+                toggle.SetIsOnWithoutNotify(false);
+            });
+    }
+
+    /// <summary>A horizontal slider of the given size with a track, a fill and a knob.</summary>
+    public static Node Slider(string name, float width, float height)
+    {
+        var h = height;
+        Node Bar(string part, float maxX, Func<Color> color) => new Node(part).Span(0, 0.35f, maxX, 0.65f).With(go =>
+        {
+            var image = go.AddComponent<Image>();
+            image.color = color();
+            image.CornerRadius = h * 0.15f;
+        });
+        return new Node(name) { Width = width, Height = height }
+            .With(go => go.AddComponent<Image>().color = Color.Clear)
+            .AddChild(Bar("Track", 1, () => Theme.Muted.WithAlpha(0.35f)))
+            .AddChild(Bar("Fill", 0, () => Theme.Sun))
+            .AddChild(new Node("Handle").With(go =>
+            {
+                // The slider moves the knob's anchors along the track; it turns round its middle.
+                go.Rect.AnchorMin = new Vec2(0, 0.5f);
+                go.Rect.AnchorMax = new Vec2(0, 0.5f);
+                go.Rect.Pivot = new Vec2(0.5f, 0.5f);
+                go.Rect.AnchoredPosition = Vec2.Zero;
+                go.Rect.SizeDelta = new Vec2(h, h);
+                var image = go.AddComponent<Image>();
+                image.color = Color.White;
+                image.CornerRadius = h / 2;
+            }))
+            .Then(go =>
+            {
+                var slider = go.AddComponent<Slider>();
+                slider.FillRect = go.Find("Fill");
+                slider.HandleRect = go.Find("Handle");
+            });
+    }
+
+    /// <summary>A one-line text input of the given size with a grey example while empty and a clear control ("Clear") at its right end.</summary>
+    public static Node Input(string name, string placeholder, float width, float height)
+    {
+        var h = height;
+        return new Node(name) { Width = width, Height = height }
+            .With(go =>
+            {
+                var bg = go.AddComponent<Image>();
+                bg.color = Theme.Paper;
+                bg.CornerRadius = 18;
+                go.AddComponent<InputField>();
+            })
+            .AddChild(Label("Text", "", h * 0.5f, Theme.Ink, TextAlign.Left, wrap: false).Fill(28, 6, h + 10, 6))
+            .AddChild(Label("Placeholder", placeholder, h * 0.45f, Theme.Ink.WithAlpha(0.4f), TextAlign.Left, wrap: false).Fill(28, 6, h + 10, 6))
+            .AddChild(IconButton("Clear", SpriteId.Icon(SpriteIcon.Clear), h - 16, Theme.Ink.WithAlpha(0.6f)).Place(Anchor.Right, -8, 0))
+            .Then(go =>
+            {
+                var field = go.GetRequired<InputField>();
+                field.TextComponent = go.Widget<Text>("Text");
+                field.Placeholder = go.Widget<Text>("Placeholder");
+                field.ClearButton = go.Find("Clear");
+            });
+    }
 }

@@ -43,6 +43,12 @@ public class Node : IEnumerable<Node>
     /// <summary>In a stack: where this child sits across it, in place of the stack's own <see cref="Stack.Align"/>.</summary>
     public Align? AlignSelf { get; set; }
 
+    /// <summary>
+    /// Spans these points of a plain parent (fractions, see <see cref="Anchor"/>) inside <see cref="Margin"/>,
+    /// in place of a size: a track along the middle of a slider, a cell that is a share of a row.
+    /// </summary>
+    public (Anchor Min, Anchor Max)? Spans { get; set; }
+
     /// <summary>In a stack: left out of the flow and placed as in a plain parent (a background behind the children).</summary>
     public bool Overlay { get; set; }
 
@@ -137,6 +143,13 @@ public class Node : IEnumerable<Node>
         return this;
     }
 
+    /// <summary>Spans from one point of the parent to another (see <see cref="Spans"/>).</summary>
+    public Node Span(float minX, float minY, float maxX, float maxY)
+    {
+        Spans = (new Anchor(minX, minY), new Anchor(maxX, maxY));
+        return Size(null, null);
+    }
+
     /// <summary>Fills the parent inside the given margins.</summary>
     public Node Fill(float left = 0, float top = 0, float right = 0, float bottom = 0)
     {
@@ -172,11 +185,21 @@ public class Node : IEnumerable<Node>
     }
 
     /// <summary>Where the node lies in a plain parent.</summary>
-    private void Place(RectTransform rect) =>
+    private void Place(RectTransform rect)
+    {
+        if (Spans is var (min, max))
+        {
+            AxisPlacement.Apply(
+                rect,
+                AxisPlacement.Between(min.X, Margin.Left, max.X, -Margin.Right),
+                AxisPlacement.Between(min.Y, Margin.Top, max.Y, -Margin.Bottom));
+            return;
+        }
         AxisPlacement.Apply(
             rect,
             Width is { } w ? AxisPlacement.Fixed(At.X, Offset.X, w) : AxisPlacement.Stretch(Margin.Left, Margin.Right),
             Height is { } h ? AxisPlacement.Fixed(At.Y, Offset.Y, h) : AxisPlacement.Stretch(Margin.Top, Margin.Bottom));
+    }
 
     /// <summary>Builds the node inside a stack, which has worked out its place.</summary>
     internal GameObject BuildAt(GameObject parent, AxisPlacement x, AxisPlacement y)
