@@ -1,6 +1,6 @@
 using Blurtle.Platform.Engine;
-using Blurtle.Shell;
 using Blurtle.State;
+using Blurtle.UI;
 
 namespace Blurtle.Play;
 
@@ -22,9 +22,9 @@ public sealed class PlayShortcuts : Component
     public PlayerScores? scores;
     public LoadSceneOnClick? nav;
 
-    private KeySheet? _sheet;
+    private IOverlaySheet? _sheet;
 
-    protected internal override void Start() => _sheet = KeySheet.Of(Engine);
+    protected internal override void Start() => _sheet = Engine.FindObjectOfType<IOverlaySheet>();
 
     protected internal override void Update()
     {

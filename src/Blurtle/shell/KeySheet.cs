@@ -8,7 +8,7 @@ namespace Blurtle.Shell;
 /// The sheet of every key and gamepad button, over whatever screen is open: "?" or F1 shows it, the same
 /// keys, Escape, the gamepad's B or a tap anywhere hide it. While it shows, the screen under it gets no keys.
 /// </summary>
-public sealed class KeySheet : Component
+public sealed class KeySheet : Component, IOverlaySheet
 {
     public const string RootName = "KeySheetOverlay";
 

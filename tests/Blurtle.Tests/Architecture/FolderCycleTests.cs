@@ -10,9 +10,7 @@ public class FolderCycleTests
 {
     private static readonly string[] KnownCycles =
     [
-        // shell/Screens builds every screen, and the screens in setup and play use shell's panels: its
-        // KeySheet, CodeDialog, TapAnywhere and CanvasScale (their widget templates and Theme are in ui/, below them).
-        "play -> shell -> play",
+        // shell/Screens builds every screen, and the setup screen uses shell's CodeDialog and TapAnywhere.
         "setup -> shell -> setup",
         // play/TopicSelection reads the custom topics with setup's CustomTopicsFile.
         "play -> setup -> shell -> play",
