@@ -1,6 +1,6 @@
 using Blurtle.Platform.Engine;
-using Blurtle.Shell;
 using Blurtle.State;
+using Blurtle.UI;
 
 namespace Blurtle.Setup;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Blurtle.Localization;
 using Blurtle.Platform.Engine;
-using Blurtle.Shell;
 using Blurtle.State;
 using Blurtle.UI;
 

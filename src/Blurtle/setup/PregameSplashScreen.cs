@@ -1,6 +1,5 @@
 using Blurtle.Localization;
 using Blurtle.Platform.Engine;
-using Blurtle.Shell;
 using Blurtle.State;
 using Blurtle.UI;
 

@@ -3,30 +3,20 @@ using Blurtle.Tests.Content;
 namespace Blurtle.Tests.Architecture;
 
 /// <summary>
-/// The game's folders should depend in one direction. These are the cycles there are today; no new one may
-/// appear, and one that is broken must leave this list, so the list only shrinks.
+/// The game's folders depend in one direction (state, localization, content, ui, setup and play, shell:
+/// docs/architecture.md draws it). Where a lower folder needs something of a higher one, it owns a small
+/// interface that the higher one registers, so no folder ever uses one that uses it back.
 /// </summary>
 public class FolderCycleTests
 {
-    private static readonly string[] KnownCycles =
-    [
-        // shell/Screens builds every screen, and the setup screen uses shell's CodeDialog and TapAnywhere.
-        "setup -> shell -> setup",
-        // play/TopicSelection reads the custom topics with setup's CustomTopicsFile.
-        "play -> setup -> shell -> play",
-    ];
-
     private static FolderGraph Game => FolderGraph.Read(RepoRoot.File("src", "Blurtle"));
 
     [Fact]
-    public void No_cycle_between_the_games_folders_but_the_known_ones_and_every_known_one_still_there()
+    public void No_cycle_between_the_games_folders()
     {
         var graph = Game;
-        var found = graph.Cycles();
-        var added = found.Except(KnownCycles).Select(c => "new cycle: " + graph.Explain(c));
-        var gone = KnownCycles.Except(found).Select(c => $"no longer a cycle, take it out of {nameof(KnownCycles)}: {c}");
-        var problems = added.Concat(gone).ToList();
-        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
+        var cycles = graph.Cycles().Select(c => "cycle: " + graph.Explain(c)).ToList();
+        Assert.True(cycles.Count == 0, string.Join(Environment.NewLine, cycles));
     }
 
     [Fact]
@@ -37,6 +27,8 @@ public class FolderCycleTests
         string[] gameFolders = ["content", "localization", "play", "setup", "shell", "state", "ui"];
         Assert.Superset(new HashSet<string>(gameFolders.Append("platform/engine")), new HashSet<string>(graph.Folders));
         Assert.All(gameFolders, f => Assert.Contains("platform/engine", graph.Edges[f].Keys));
+        // The shell builds every screen: the edges that a way back from setup or play would close.
+        Assert.Superset(new HashSet<string>(["setup", "play"]), new HashSet<string>(graph.Edges["shell"].Keys));
     }
 
     [Fact]

@@ -2,9 +2,8 @@ using System.Globalization;
 using Blurtle.Localization;
 using Blurtle.Platform.Engine;
 using Blurtle.State;
-using Blurtle.UI;
 
-namespace Blurtle.Shell;
+namespace Blurtle.UI;
 
 /// <summary>
 /// Asks for the family lock's four-digit code over the screen: digits typed on the keyboard or pressed on
