@@ -14,6 +14,10 @@ internal static class TableControls
     /// <summary>The name suffixes of the letter cards, by slot: the single view, the near half, the far half.</summary>
     public static readonly string[] Sides = { "", "Near", "Far" };
 
+    // Beyond four players the chips take two lines: in one, eight chips leave a name no room beside its points.
+    private const int ChipsInOneRow = 4;
+    private const float ChipRowGap = 6;
+
     public static (LetterReroll Reroll, RoundTimer Timer, PlayerScores Scores) Build(GameObject canvas, LetterSelection letters, TopicSelection topics, IReadOnlyList<string> players)
     {
         var reroll = canvas.AddComponent<LetterReroll>();
@@ -75,13 +79,14 @@ internal static class TableControls
             {
                 var card = canvas.Find("TopicCard" + side)!;
                 var size = card.Rect.SizeDelta;
-                const float ChipRow = 80;
+                // Two rows of chips for a big table: one would leave no room for the names.
+                var chipRow = names.Count > ChipsInOneRow ? (2 * 56) + ChipRowGap : 80;
                 const float Gap = 14;
                 // The card keeps its bottom edge and its width; the row takes its top.
-                card.Rect.AnchoredPosition = new Vec2(card.Rect.AnchoredPosition.X, card.Rect.AnchoredPosition.Y + ((ChipRow + Gap) / 2));
-                card.Rect.SizeDelta = new Vec2(size.X, size.Y - ChipRow - Gap);
+                card.Rect.AnchoredPosition = new Vec2(card.Rect.AnchoredPosition.X, card.Rect.AnchoredPosition.Y + ((chipRow + Gap) / 2));
+                card.Rect.SizeDelta = new Vec2(size.X, size.Y - chipRow - Gap);
                 var top = 270 - (size.Y / 2);
-                row = Ui.Box(home.Parent!, "Chips" + side, 0, 0, card.Rect.AnchoredPosition.X, top, size.X, ChipRow);
+                row = Ui.Box(home.Parent!, "Chips" + side, 0, 0, card.Rect.AnchoredPosition.X, top, size.X, chipRow);
             }
             rows.Add(row);
             chips.Add(Chips(row, side, names, scores));
@@ -90,16 +95,23 @@ internal static class TableControls
         scores.Chips = chips.ToArray();
     }
 
+    /// <summary>
+    /// The chips in their row: one line of them for up to four players, else two lines of half the height,
+    /// the first one the longer, so each name keeps the width it needs beside its points.
+    /// </summary>
     private static PlayerChip[] Chips(GameObject row, string side, IReadOnlyList<string> names, PlayerScores scores)
     {
         const float Gap = 12;
         var width = row.Rect.SizeDelta.X;
-        var height = row.Rect.SizeDelta.Y;
-        var chipWidth = Math.Min(320, (width - (Gap * (names.Count - 1))) / names.Count);
+        var lines = names.Count > ChipsInOneRow ? 2 : 1;
+        var perLine = (names.Count + lines - 1) / lines;
+        var height = (row.Rect.SizeDelta.Y - (ChipRowGap * (lines - 1))) / lines;
+        var chipWidth = Math.Min(320, (width - (Gap * (perLine - 1))) / perLine);
         var result = new PlayerChip[names.Count];
         for (var i = 0; i < names.Count; i++)
         {
-            var go = Ui.Box(row, "Chip" + side + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 0, 0.5f, i * (chipWidth + Gap), 0, chipWidth, height);
+            var (line, column) = (i / perLine, i % perLine);
+            var go = Ui.Box(row, "Chip" + side + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 0, 0, column * (chipWidth + Gap), line * (height + ChipRowGap), chipWidth, height);
             var bg = go.AddComponent<Image>();
             bg.CornerRadius = height / 2;
             var player = i;
@@ -113,11 +125,15 @@ internal static class TableControls
             var points = Ui.Label(pill, "Points", "0", pillSize * 0.62f, Theme.Ink);
             points.Bold = true;
             points.Wrap = false;
+            // One line of digits: its box holds it even where the viewing distance raises the smallest size.
+            points.LineSpacing = 1f;
 
             var name = Ui.Label(go, "Name", names[i], height * 0.4f, Color.White);
             name.Bold = true;
             name.Wrap = false;
             name.MinFontSize = 14;
+            // A long name at a TV's viewing distance is shortened on its chip; the end screen shows it whole.
+            name.Ellipsis = true;
             name.gameObject.Rect.Stretch(height * 0.3f, 4, pillSize + (height * 0.24f), 4);
             result[i] = new PlayerChip(go, bg, name, points, pillImage);
         }

@@ -36,7 +36,8 @@ public sealed class PlayersPanel : Component
         Ui.Panel(card, "CardBackground", Theme.NightLight, 48);
         var title = Ui.Box(card, "Title", 0.5f, 0, 0, 30, 1200, 100);
         Ui.Phrase(title, "TitleText", "Players", 72, Color.White).Bold = true;
-        var hint = Ui.Box(card, "Hint", 0.5f, 0, 0, 130, 1240, 60);
+        // Tall enough for the hint's two lines in Spanish at the larger viewing distances.
+        var hint = Ui.Box(card, "Hint", 0.5f, 0, 0, 118, 1240, 92);
         Ui.Phrase(hint, "HintText", "PlayersHint", 36, Theme.Muted);
 
         const float RowHeight = 96;

@@ -88,4 +88,20 @@ public class FontMetricsTests
         var line = "Съешь ещё этих мягких булок";
         Assert.True(new FontMetricsMeasurer(TrueTypeFont.Load(bold!)).MeasureWidth(line, 110) > new FontMetricsMeasurer(font).MeasureWidth(line, 110));
     }
+
+    [Fact]
+    public void Glyph_outlines_are_boxed_from_the_baseline_as_the_glyph_table_gives_them()
+    {
+        var font = WindowText.RegularFont;
+        var box = (char c) => font.OutlineBounds(font.GlyphIndex(c));
+
+        // A capital sits on the baseline and stays under the ascender; a p reaches below the baseline.
+        Assert.Equal(0, box('H')!.Value.YMin);
+        Assert.InRange(box('H')!.Value.YMax, 1, font.Ascender);
+        Assert.InRange(box('p')!.Value.YMin, font.Descender, -1);
+        Assert.True(box('É')!.Value.YMax > box('E')!.Value.YMax);
+        // A space draws nothing; a font of CFF outlines or none has no glyph boxes to give.
+        Assert.Null(box(' '));
+        Assert.Null(TrueTypeFont.Parse(TinyFont.Build(fullRangeMap: false)).OutlineBounds(2));
+    }
 }

@@ -244,4 +244,36 @@ public sealed class WidgetTests
         Assert.True(layout.Lines.Count > 1);
         Assert.All(layout.Lines, l => Assert.True(measurer.MeasureWidth(l, layout.FontSize) <= 400.5f));
     }
+
+    [Theory]
+    [InlineData("Ana", 300)]
+    [InlineData("Bartholomew Wood", 150)]
+    [InlineData("Mary Wood", 90)]
+    [InlineData("Константин-Юрий", 140)]
+    public void A_line_too_wide_at_the_smallest_size_can_be_shortened_with_an_ellipsis(string text, float width)
+    {
+        var measurer = WindowText.Regular;
+        var spilled = TextLayout.Fit(text, width, 60, 40, 24, 1.15f, false, measurer);
+        var shortened = TextLayout.Fit(text, width, 60, 40, 24, 1.15f, false, measurer, ellipsis: true);
+
+        var line = Assert.Single(shortened.Lines);
+        Assert.True(shortened.Fits);
+        Assert.True(measurer.MeasureWidth(line, shortened.FontSize) <= width + 0.5f);
+        if (spilled.Fits)
+        {
+            Assert.Equal(text, line);
+            return;
+        }
+        // The longest start of the text that fits before the ellipsis, with no space left before it.
+        Assert.Equal(24, shortened.FontSize);
+        Assert.EndsWith("…", line, StringComparison.Ordinal);
+        var kept = line[..^1];
+        Assert.StartsWith(kept, text, StringComparison.Ordinal);
+        Assert.Equal(kept.TrimEnd(), kept);
+        for (var k = kept.Length + 1; k < text.Length; k++)
+        {
+            var longer = text[..k].TrimEnd() + "…";
+            Assert.True(longer == line || measurer.MeasureWidth(longer, 24) > width + 0.5f, $"\"{longer}\" would fit too");
+        }
+    }
 }

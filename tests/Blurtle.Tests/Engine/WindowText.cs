@@ -23,6 +23,12 @@ internal static class WindowText
     /// <summary>The bold face, or the regular one drawn twice where the system has no bold.</summary>
     public static ITextMeasurer Bold => Measures.Value.Bold;
 
+    /// <summary>The regular face's file, read.</summary>
+    public static TrueTypeFont RegularFont => ((FontMetricsMeasurer)Regular).Font;
+
+    /// <summary>The bold face's file, read; null where bold is drawn from the regular face.</summary>
+    public static TrueTypeFont? BoldFont => (Bold as FontMetricsMeasurer)?.Font;
+
     /// <summary>The topic card's measures the window gives the play screen (its frames are measured there).</summary>
     public static CardMeasure Card => new(Regular, Bold, []);
 }

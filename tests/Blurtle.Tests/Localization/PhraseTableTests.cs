@@ -14,6 +14,13 @@ public sealed partial class PhraseTableTests
 {
     private static readonly string[] Languages = ["EN", "RU", "ES"];
 
+    // The regular and the bold face the window draws with.
+    private static readonly Lazy<Platform.Engine.TrueTypeFont[]> Faces = new(() =>
+    {
+        var (regular, bold) = EngineTests.SystemFont.Find();
+        return [Platform.Engine.TrueTypeFont.Load(regular), Platform.Engine.TrueTypeFont.Load(bold ?? regular)];
+    });
+
     public static TheoryData<string> Ids => new(PhraseTable.Ids);
 
     [Theory]
@@ -44,6 +51,26 @@ public sealed partial class PhraseTableTests
         {
             var stray = StrayCharacter(PhraseTable.GetPhrase(id, language));
             Assert.True(stray is null, $"{id}/{language} holds U+{stray?.Value:X4}");
+        }
+    }
+
+    /// <summary>
+    /// Every character of every text has a glyph in the window's atlases and in both faces of the font it
+    /// draws with; any other would be drawn as a question mark. Whether the texts fit their boxes on
+    /// each screen is what the screen tour's text audit checks (TextFitTourTests).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Ids))]
+    public void Every_text_is_drawn_with_glyphs_the_window_has(string id)
+    {
+        var faces = Faces.Value;
+        var drawn = Platform.Engine.DrawnGlyphs.CodePoints.ToHashSet();
+        foreach (var language in Languages)
+        {
+            var missing = PhraseTable.GetPhrase(id, language).EnumerateRunes()
+                .Where(r => r.Value is not ('\n' or '\r') && (!drawn.Contains(r.Value) || faces.Any(f => !f.HasGlyph(r.Value))))
+                .Select(r => $"U+{r.Value:X4}").Distinct().ToList();
+            Assert.True(missing.Count == 0, $"{id}/{language} has no glyph for {string.Join(", ", missing)}");
         }
     }
 

@@ -96,6 +96,72 @@ internal static class ScreenTour
         look("end", null);
     }
 
+    /// <summary>Long names of the three languages, as long as a name may be, for a table of eight.</summary>
+    public static readonly IReadOnlyDictionary<string, string[]> LongNames = new Dictionary<string, string[]>
+    {
+        ["EN"] = ["Maximilian-James", "Wilhelmina Moore", "Bartholomew Wood", "Gwendolyn Hawkes", "Christopher Mayo", "Marguerite Owens", "Montgomery Walsh", "Mary-Magdalene W"],
+        ["RU"] = ["Максимилиан Шмид", "Женевьева Жукова", "Ксения Щербакова", "Мстислав Шумский", "Владислава Мухина", "Вячеслав Шишкин", "Ярослава Юшкова", "Людмила Жемчужна"],
+        ["ES"] = ["María-Guadalupe", "Maximiliano Muñoz", "Wenceslao Álvarez", "Bartolomé Gómez", "Guillermina Mora", "Magdalena Núñez", "Montserrat Wong", "Maximino Menéndez"],
+    };
+
+    /// <summary>
+    /// A game at a table of eight with long names and the longest round timer, in one view: the players
+    /// panel, setup with them, the play screen with its chips, scores and paused timer, and the end screen
+    /// with the eight in a tie (the longest headline).
+    /// </summary>
+    public static void Table(GameHarness h, string language, string view, Action<string, IReadOnlySet<string>?> look, string? second = null)
+    {
+        var names = LongNames[language].Select(n => n[..Math.Min(n.Length, TableSettings.NameLimit)]).ToArray();
+        SPlayerPrefs.SetString(TableSettings.PlayersKey, string.Join(TableSettings.NameSeparator, names));
+        SPlayerPrefs.SetInt(TableSettings.TimerKey, TableSettings.TimerChoices.Max());
+        SPlayerPrefs.SetInt("topicstoplay", 2);
+        h.Tap("QuickGame");
+        h.Frames(2);
+        h.Advance(0.6);
+        h.Tap("Players");
+        h.Advance(0.3);
+        look("players panel", null);
+        h.Tap("PlayersDone");
+        h.Advance(0.3);
+        look("setup with eight players", null);
+
+        var gc = GameControl.control!;
+        gc.mirrorMode = view != "single";
+        gc.languageMode = view == "bilingual";
+        SPlayerPrefs.SetString("SubLanguageSelected", second ?? (language == "EN" ? "RU" : "EN"));
+        gc.BooSelectedENUSBaseFamily = true;
+        h.Engine.Scenes.LoadScene(ScreenNames.Play);
+        h.Frames(2);
+        Assert.Equal(ScreenNames.Play, h.ActiveScene);
+        h.Advance(1.2);
+        look($"{view} play with eight players", null);
+        var side = view == "single" ? "" : "Near";
+        for (var round = 0; round < 2; round++)
+        {
+            h.Tap("LetterCard" + side);
+            h.Advance(LetterSelection.FinalPickDelay + PlayCues.PopSeconds + 0.3);
+            // Everyone scores once over the two rounds: a tie of all eight.
+            for (var player = round * 4; player < (round * 4) + 4; player++)
+            {
+                h.Press(Key.Digit1 + player);
+            }
+            h.Advance(0.3);
+            look($"{view} play with points", null);
+            if (round == 0)
+            {
+                h.Press(Key.P);
+                h.Advance(0.3);
+                look($"{view} play with the timer paused", null);
+                h.Press(Key.P);
+            }
+            h.Tap("TopicCard" + side);
+            h.Frames(2);
+            h.Advance(0.6);
+        }
+        Assert.Equal(ScreenNames.End, h.ActiveScene);
+        look("end with eight in a tie", null);
+    }
+
     /// <summary>
     /// The play screen in one view showing the shipped topics that are hardest to fit, each in turn: in the
     /// first language (and, in the bilingual view, the second) the widest topics and the ones with the

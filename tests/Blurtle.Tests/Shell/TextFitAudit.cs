@@ -1,4 +1,5 @@
 using Blurtle.Platform.Engine;
+using Blurtle.Tests.EngineTests;
 
 namespace Blurtle.Tests.Shell;
 
@@ -6,8 +7,8 @@ namespace Blurtle.Tests.Shell;
 /// Reads what a frame draws, text by text, measured with the window's own font after each text's own
 /// fitting (wrap and shrink), and gives the texts that are cut and the texts that run into each other.
 /// A text is cut when its lines are wider or taller than its box, or its glyphs reach past the window or
-/// the list viewport it is shown in. Two texts run into each other when the rectangles their glyphs are
-/// drawn in intersect and no opaque shape drawn between them covers the crossing.
+/// the list viewport it is shown in. Two texts run into each other when the rectangles their glyphs'
+/// outlines are drawn in intersect and no opaque shape drawn between them covers the crossing.
 /// </summary>
 internal static class TextFitAudit
 {
@@ -19,8 +20,9 @@ internal static class TextFitAudit
 
     /// <summary>One line per fault, each naming the widget, its text and the rectangles.</summary>
     /// <param name="incidental">Names of texts shown on purpose under another (a dimmed letter under a note).</param>
-    public static List<string> Faults(Engine engine, ITextMeasurer regular, ITextMeasurer bold, IReadOnlySet<string>? incidental = null)
+    public static List<string> Faults(Engine engine, IReadOnlySet<string>? incidental = null)
     {
+        var regular = WindowText.Regular;
         var faults = new List<string>();
         var commands = FrameDrawer.Commands(engine, regular);
         var window = new RectF(0, 0, engine.ScreenWidth, engine.ScreenHeight);
@@ -38,12 +40,15 @@ internal static class TextFitAudit
             {
                 continue;
             }
-            var ink = Ink(run, run.Bold ? bold : regular);
             if (Cut(run, regular) is { } cut)
             {
                 faults.Add($"{name} is cut: {cut}");
             }
-            else if (!Within(ink, window))
+            if (Ink(run) is not RectF ink)
+            {
+                continue;
+            }
+            if (!Within(ink, window))
             {
                 faults.Add($"{name} reaches out of the window: {ink}");
             }
@@ -92,9 +97,15 @@ internal static class TextFitAudit
         return null;
     }
 
-    /// <summary>Where the glyphs are drawn: each line placed as the renderer places it, one font size high.</summary>
-    public static RectF Ink(TextRun run, ITextMeasurer drawn)
+    /// <summary>
+    /// Where the glyphs' outlines are drawn, or null for a text of spaces: each line placed as the renderer
+    /// places it (a bold line wider than its box set smaller), from its first to its last visible glyph
+    /// across and from its highest to its lowest outline down, as the font's glyph boxes give them.
+    /// </summary>
+    public static RectF? Ink(TextRun run)
     {
+        var drawn = run.Bold ? WindowText.Bold : WindowText.Regular;
+        var font = run.Bold ? WindowText.BoldFont ?? WindowText.RegularFont : WindowText.RegularFont;
         var box = run.Box;
         var block = run.Lines.Count * run.LineHeight;
         var top = run.Alignment.Row() switch
@@ -103,30 +114,39 @@ internal static class TextFitAudit
             1 => box.Y + ((box.Height - block) / 2),
             _ => box.Bottom - block,
         };
-        var left = float.MaxValue;
-        var right = float.MinValue;
-        foreach (var line in run.Lines)
+        var (left, right, high, low) = (float.MaxValue, float.MinValue, float.MaxValue, float.MinValue);
+        for (var i = 0; i < run.Lines.Count; i++)
         {
-            if (string.IsNullOrWhiteSpace(line))
+            var line = run.Lines[i];
+            var size = run.FontSize;
+            var width = drawn.MeasureWidth(line, size);
+            if (run.Bold && width > box.Width && width > 0)
+            {
+                size *= box.Width / width;
+                width = box.Width;
+            }
+            if (Outline(font, line, size) is not { } outline)
             {
                 continue;
             }
-            var width = drawn.MeasureWidth(line, run.FontSize);
-            if (run.Bold)
-            {
-                width = MathF.Min(width, box.Width);
-            }
+            var (above, below) = outline;
             var x = run.Alignment.Column() switch
             {
                 0 => box.X,
                 1 => box.X + ((box.Width - width) / 2),
                 _ => box.Right - width,
             };
-            left = MathF.Min(left, x);
-            right = MathF.Max(right, x + width);
+            var y = top + (i * run.LineHeight) + ((run.LineHeight - size) / 2);
+            left = MathF.Min(left, x + drawn.MeasureWidth(line.AsSpan(0, line.Length - line.TrimStart().Length), size));
+            right = MathF.Max(right, x + drawn.MeasureWidth(line.TrimEnd(), size));
+            high = MathF.Min(high, y + above);
+            low = MathF.Max(low, y + below);
         }
-        var glyphTop = top + ((run.LineHeight - run.FontSize) / 2);
-        var ink = new RectF(left, glyphTop, right - left, block - run.LineHeight + run.FontSize);
+        if (left > right)
+        {
+            return null;
+        }
+        var ink = new RectF(left, high, right - left, low - high);
         if (run.Turned)
         {
             // Turned text is drawn rotated about its box's centre.
@@ -135,6 +155,28 @@ internal static class TextFitAudit
         }
         return ink;
     }
+
+    /// <summary>How far below the top of a line's glyph cell (one font size high) its outlines start and end.</summary>
+    private static (float Top, float Bottom)? Outline(TrueTypeFont font, string line, float size)
+    {
+        var cell = font.Ascender - font.Descender;
+        var scale = size / (cell > 0 ? cell : font.UnitsPerEm);
+        var drawable = Drawable.Value;
+        var question = font.GlyphIndex('?');
+        var (top, bottom) = (float.MaxValue, float.MinValue);
+        foreach (var rune in line.EnumerateRunes())
+        {
+            var glyph = drawable.Contains(rune.Value) && font.HasGlyph(rune.Value) ? font.GlyphIndex(rune.Value) : question;
+            if (rune.Value > ' ' && font.OutlineBounds(glyph) is { } b)
+            {
+                top = MathF.Min(top, (font.Ascender - b.YMax) * scale);
+                bottom = MathF.Max(bottom, (font.Ascender - b.YMin) * scale);
+            }
+        }
+        return top <= bottom ? (top, bottom) : null;
+    }
+
+    private static readonly Lazy<HashSet<int>> Drawable = new(() => DrawnGlyphs.CodePoints.ToHashSet());
 
     private static bool Covered(List<DrawCommand> commands, int first, int second, RectF crossing)
     {

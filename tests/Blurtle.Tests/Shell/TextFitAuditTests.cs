@@ -83,7 +83,7 @@ public sealed class TextFitAuditTests
         engine.Scenes.LoadScene("A");
         engine.Step(0.016f);
 
-        var faults = TextFitAudit.Faults(engine, WindowText.Regular, WindowText.Bold);
+        var faults = TextFitAudit.Faults(engine);
 
         if (fault is null)
         {

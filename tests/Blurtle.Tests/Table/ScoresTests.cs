@@ -124,4 +124,30 @@ public sealed class ScoresTests
         Assert.All(sides, side => Assert.Equal("1", Points(p, 8, side)));
         Assert.Equal("1/4", p.H.TextOf("RoundNumber" + p.Side));
     }
+
+    [Theory]
+    [InlineData(4, false, 1)]
+    [InlineData(5, false, 2)]
+    [InlineData(8, false, 2)]
+    [InlineData(4, true, 1)]
+    [InlineData(7, true, 2)]
+    public void Beyond_four_players_the_chips_take_two_lines_the_first_the_longer(int players, bool mirror, int lines)
+    {
+        string[] names = ["Ana", "Boris", "Chen", "Dana", "Eve", "Femi", "Gus", "Hana"];
+        using var p = Open(names[..players], new PlaySettings { TopicsToPlay = 4, Mirror = mirror });
+        var side = mirror ? "Near" : "";
+        var chips = Enumerable.Range(1, players).Select(i => p.Engine.ScreenRect(p.H.Find("Chip" + side + i))).ToList();
+
+        var tops = chips.Select(c => c.Y).Distinct().Order().ToList();
+        Assert.Equal(lines, tops.Count);
+        Assert.Equal((players + lines - 1) / lines, chips.Count(c => c.Y == tops[0]));
+        for (var a = 0; a < chips.Count; a++)
+        {
+            for (var b = a + 1; b < chips.Count; b++)
+            {
+                var both = chips[a].Intersect(chips[b]);
+                Assert.False(both.Width > 0 && both.Height > 0, $"chips {a + 1} and {b + 1} overlap");
+            }
+        }
+    }
 }

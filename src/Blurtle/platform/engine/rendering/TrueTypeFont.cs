@@ -101,6 +101,26 @@ public sealed class TrueTypeFont
     }
 
     /// <summary>
+    /// The box a glyph's outline fills, in font units from its origin on the baseline (y up), as the glyph
+    /// table's header gives it; null for a glyph with no outline, or when the font's outlines are not in a
+    /// glyph table (CFF).
+    /// </summary>
+    public (int XMin, int YMin, int XMax, int YMax)? OutlineBounds(int glyph)
+    {
+        if (_loca < 0 || !HasOutline(glyph) || !_tables.TryGetValue("glyf", out var glyf))
+        {
+            return null;
+        }
+        long offset = _longOffsets ? U32(_loca + (glyph * 4)) : U16(_loca + (glyph * 2)) * 2L;
+        if (offset + 10 > glyf.Length)
+        {
+            return null;
+        }
+        int at = glyf.Offset + (int)offset;
+        return (I16(at + 2), I16(at + 4), I16(at + 6), I16(at + 8));
+    }
+
+    /// <summary>
     /// Null when the outlines a rasteriser reads are where the font says they are: for TrueType outlines a
     /// glyph location table whose every glyph lies, in order, inside the glyph table; for CFF outlines a
     /// CFF table. Otherwise what is wrong. A rasteriser trusts these offsets, so a damaged or cut-short

@@ -8,7 +8,7 @@ public sealed class Text : Graphic
 {
     private string _text = "";
     private TextLayout? _layout;
-    private (float W, float H, float Size, float Min, bool Wrap, float Floor) _layoutKey;
+    private (float W, float H, float Size, float Min, bool Wrap, bool Ellipsis, float Floor) _layoutKey;
 
     public Text() => RaycastTarget = false;
 
@@ -37,6 +37,12 @@ public sealed class Text : Graphic
 
     public bool Wrap { get; set; } = true;
 
+    /// <summary>
+    /// Whether a line too wide for the box even at <see cref="MinFontSize"/> is shortened with an ellipsis
+    /// instead of spilling out: for texts the players type (names), whose length no layout can foresee.
+    /// </summary>
+    public bool Ellipsis { get; set; }
+
     public bool Bold { get; set; }
 
     public float LineSpacing { get; set; } = 1.15f;
@@ -45,10 +51,10 @@ public sealed class Text : Graphic
     public TextLayout Layout(float width, float height, ITextMeasurer measurer)
     {
         var floor = Engine.MinTextSize;
-        var key = (width, height, FontSize, MinFontSize, Wrap, floor);
+        var key = (width, height, FontSize, MinFontSize, Wrap, Ellipsis, floor);
         if (_layout == null || key != _layoutKey)
         {
-            _layout = TextLayout.Fit(_text, width, height, Math.Max(FontSize, floor), Math.Max(MinFontSize, floor), LineSpacing, Wrap, measurer);
+            _layout = TextLayout.Fit(_text, width, height, Math.Max(FontSize, floor), Math.Max(MinFontSize, floor), LineSpacing, Wrap, measurer, Ellipsis);
             _layoutKey = key;
         }
         return _layout;
