@@ -20,6 +20,18 @@ public class FolderCycleTests
     }
 
     [Fact]
+    public void The_engine_side_uses_no_game_folder()
+    {
+        // platform/ is the engine and the machine under the game; it knows no screen, pack or phrase.
+        var graph = Game;
+        var reaches = graph.Edges
+            .Where(e => e.Key.StartsWith("platform/", StringComparison.Ordinal))
+            .SelectMany(e => e.Value.Where(t => !t.Key.StartsWith("platform/", StringComparison.Ordinal)).Select(t => $"{e.Key} -> {t.Key} ({t.Value})"))
+            .ToList();
+        Assert.True(reaches.Count == 0, string.Join(Environment.NewLine, reaches));
+    }
+
+    [Fact]
     public void The_graph_sees_every_folder_and_the_engine_under_all_of_them()
     {
         // Guards the reader itself: an empty or partial graph would have no cycles either.
