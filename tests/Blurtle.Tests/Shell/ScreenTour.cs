@@ -96,6 +96,57 @@ internal static class ScreenTour
         look("end", null);
     }
 
+    /// <summary>
+    /// The notices and dialogs that open over a screen: a link that cannot be opened (launch, help, end),
+    /// and the family code asked for an adult pack, answered wrongly until the keypad locks.
+    /// </summary>
+    public static void Notices(GameHarness h, Action<string, IReadOnlySet<string>?> look)
+    {
+        h.Device.OpenUrlFailure = "xdg-open could not be started (No such file or directory)";
+        void Notice(string where)
+        {
+            var notice = h.Find(LinkNotice.ObjectName);
+            Assert.True(notice.ActiveInHierarchy, where);
+            look(where, null);
+            h.Tap(notice);
+        }
+
+        h.Tap("Website");
+        h.Frames(1);
+        Notice("link notice on launch");
+        h.Tap("HowToPlay");
+        h.Advance(0.6);
+        h.Tap("SeeVideo");
+        h.Frames(1);
+        Notice("link notice on how to play");
+        h.Tap("Close");
+        h.Advance(0.3);
+
+        FamilyLock.Of(h.Engine).SetCode("2468");
+        h.Tap("QuickGame");
+        h.Frames(2);
+        h.Advance(0.6);
+        h.TapRow("TogBaseAdult");
+        Assert.True(h.Find("CodeDialog").ActiveSelf);
+        look("family code on setup", null);
+        for (var i = 1; i <= 3; i++)
+        {
+            h.Type("1111");
+            h.Advance(0.3);
+            look($"family code wrong {i}", null);
+        }
+        h.Tap("CodeCancel");
+        h.Tap("Back");
+        h.Frames(2);
+
+        h.Engine.Scenes.LoadScene(ScreenNames.End);
+        h.Frames(2);
+        h.Advance(0.5);
+        h.Tap("Website");
+        h.Frames(1);
+        Notice("link notice on end");
+    }
+
     /// <summary>Long names of the three languages, as long as a name may be, for a table of eight.</summary>
     public static readonly IReadOnlyDictionary<string, string[]> LongNames = new Dictionary<string, string[]>
     {
@@ -153,6 +204,9 @@ internal static class ScreenTour
                 h.Advance(0.3);
                 look($"{view} play with the timer paused", null);
                 h.Press(Key.P);
+                h.Advance(TableSettings.TimerChoices.Max() + 1, 0.25f);
+                Assert.True(h.Find("TimeUp" + side).ActiveInHierarchy);
+                look($"{view} play with the time up", null);
             }
             h.Tap("TopicCard" + side);
             h.Frames(2);
