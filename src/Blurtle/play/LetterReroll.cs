@@ -12,6 +12,7 @@ public sealed class LetterReroll : Component
     public LetterSelection? letters;
 
     /// <summary>The re-roll controls beside the letter cards, by slot; shown only while a re-roll is possible.</summary>
+    [Widgets("Reroll", "RerollNear", "RerollFar")]
     public GameObject[] Controls = Array.Empty<GameObject>();
 
     private int _rollsRunning;

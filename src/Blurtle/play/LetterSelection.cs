@@ -29,10 +29,15 @@ public sealed class LetterSelection : Component
     public bool BooKnowsHowToRollLetter;
     public string StrLetterSelected = "";
     public string StrLastLetter = "A-Z";
+    [Widgets("LetterText", "LetterTextNear", "LetterTextFar")]
     public Text[] TbxLetterSingleText = Array.Empty<Text>();
+    [Widgets("Logo", "LogoNear", "LogoFar")]
     public Image[] ImgLogoBlackonClearBG = Array.Empty<Image>();
+    [Widgets("RollHint", "RollHintNear", "RollHintFar")]
     public Text[] TbxHelpLetterRoll = Array.Empty<Text>();
+    [Widget("LetterSingle")]
     public GameObject? singleMode;
+    [Widget("LetterMirror")]
     public GameObject? mirrorMode;
     public List<LetterClass> ListRemainingLetters = new();
     public List<LetterClass> ListRemainingSubLetters = new();

@@ -27,15 +27,19 @@ public sealed class PlayCues : Component
     public LetterSelection? letters;
 
     /// <summary>The "tap for a new letter" notes on the letter cards, by slot.</summary>
+    [Widgets("StaleNote", "StaleNoteNear", "StaleNoteFar")]
     public GameObject[] StaleNotes = Array.Empty<GameObject>();
 
     /// <summary>The "tap for the next topic" hints on the topic cards, by slot.</summary>
+    [Widgets("TopicHint", "TopicHintNear", "TopicHintFar")]
     public Text[] TopicHints = Array.Empty<Text>();
 
     /// <summary>The language flags of the mirrored halves: near, far.</summary>
+    [Widgets("LanguageFlagNear", "LanguageFlagFar")]
     public Image[] HalfFlags = Array.Empty<Image>();
 
     /// <summary>The letter cards, by slot: dark while the letters flicker, white again when one lands.</summary>
+    [Widgets("LetterCard", "LetterCardNear", "LetterCardFar")]
     public Image[] LetterCards = Array.Empty<Image>();
 
     /// <summary>

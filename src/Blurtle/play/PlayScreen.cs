@@ -1,3 +1,4 @@
+using System.Globalization;
 using Blurtle.Localization;
 using Blurtle.Platform.Engine;
 using Blurtle.State;
@@ -8,7 +9,9 @@ namespace Blurtle.Play;
 /// <summary>
 /// The play screen's layout. The single view has one topic card and one letter card; the mirrored view
 /// splits the screen into two halves, the far one turned by 180° for the players across the table.
-/// Text slots everywhere: 0 the single view, 1 the near half, 2 the far half.
+/// Each letter card carries the re-roll control and the round timer, each way home the sound switch, and
+/// in a game with players each view a row of chips. The controllers get their widgets by name; the parts
+/// of the three views carry the view's suffix: none in the single view, "Near" and "Far" in the halves.
 /// </summary>
 public static class PlayScreen
 {
@@ -20,6 +23,14 @@ public static class PlayScreen
     public const float MirrorLetterTextSize = 310;
 
     private const float CardRadius = 48;
+
+    // Each mirrored half gives a row of chips this high, this far above its topic card, out of the card.
+    private const float HalfChipRow = 80;
+    private const float HalfChipGap = 14;
+
+    // Beyond four players the chips take two lines: in one, eight chips leave a name no room beside its points.
+    private const int ChipsInOneRow = 4;
+    private const float ChipRowGap = 6;
 
     public static void Build(Scene scene) => Build(scene, ViewingPreset.Current, TableSettings.ScoringPlayers);
 
@@ -37,179 +48,254 @@ public static class PlayScreen
         var topics = canvas.CreateChild("TopicSelection").AddComponent<TopicSelection>();
         // The content's breaks are made for the laptop's cards without chips; anything else is measured live.
         topics.ReBreakTopics = preset.Distance != ViewingPreset.Laptop.Distance || players.Count > 0;
-        var letterObject = canvas.CreateChild("LetterSelection");
-        var letters = letterObject.AddComponent<LetterSelection>();
-        topics.VariablesInOtherScripts = letterObject;
-        topics.SprBackground = canvas.Find("Background")!.GetRequired<Image>();
+        var letters = canvas.CreateChild("LetterSelection").AddComponent<LetterSelection>();
 
         var cues = canvas.AddComponent<PlayCues>();
         cues.topics = topics;
         cues.letters = letters;
-
         var readAloud = canvas.AddComponent<ReadAloud>();
         readAloud.topics = topics;
         readAloud.letters = letters;
-
         var shortcuts = canvas.AddComponent<PlayShortcuts>();
-        shortcuts.topics = topics;
-        shortcuts.letters = letters;
-        shortcuts.nav = nav;
+        var reroll = canvas.AddComponent<LetterReroll>();
+        reroll.letters = letters;
+        var timer = canvas.AddComponent<RoundTimer>();
+        timer.letters = letters;
+        timer.topics = topics;
+        var sounds = canvas.AddComponent<PlaySounds>();
+        var scores = canvas.AddComponent<PlayerScores>();
+        scores.topics = topics;
+        (sounds.letters, sounds.timer, sounds.scores) = (letters, timer, scores);
+        (shortcuts.topics, shortcuts.letters, shortcuts.nav) = (topics, letters, nav);
+        (shortcuts.reroll, shortcuts.timer, shortcuts.scores) = (reroll, timer, scores);
 
-        var single = BuildSingle(canvas, preset, topics, letters, nav);
-        var near = BuildMirrorHalf(canvas, preset, "Near", far: false, topics, letters, nav);
-        var far = BuildMirrorHalf(canvas, preset, "Far", far: true, topics, letters, nav);
+        var on = new Taps(topics.SubTopicTap, letters.SubFlickerAndStop, reroll.Reroll, timer.TogglePause, scores.Give, () => nav.LoadByName(ScreenNames.Launch));
+        canvas.Add(
+            Whole("TopicSingle", [TopicCard("", 1190, 860, preset.TopicTextSize, preset, on).Place(Anchor.TopLeft, 50, 170)]),
+            Whole("LetterSingle", [LetterCard("", 580, 860, preset.LetterTextSize, preset, on).Place(Anchor.TopRight, -50, 170)]),
+            Whole(
+                "UISingle",
+                [
+                    Home("", 300, 110, on).Place(Anchor.TopLeft, 40, 30),
+                    Round("", 300, 110).Place(Anchor.TopRight, -40, 30),
+                    SoundSwitch("", 110).Place(Anchor.TopLeft, 360, 30),
+                    // Along the top bar, between the sound switch and the counter.
+                    .. Chips("", players, 1040, 110, on).Select(row => row.Place(Anchor.TopLeft, 510, 30)),
+                ]),
+            Group("TopicMirror", side => [HalfTopicCard(side, preset, players.Count, on)]),
+            Group("LetterMirror", side => [LetterCard(side, 540, 480, preset.MirrorLetterTextSize, preset, on).Place(Anchor.Right, -40, 0)]),
+            Group("UIMirror", side => HalfControls(side, players, on)).AddChild(
+                Ui.Panel("Divider", () => Theme.Muted.WithAlpha(0.35f)).With<Image>(i => i.RaycastTarget = false).Place(Anchor.Center, 0, 0, 1840, 4)));
 
-        topics.singleMode = single.Topic;
-        topics.singleModeUI = single.Controls;
-        letters.singleMode = single.Letter;
-        topics.mirrorMode = Group(canvas, "TopicMirror", near.Topic, far.Topic);
-        letters.mirrorMode = Group(canvas, "LetterMirror", near.Letter, far.Letter);
-        topics.mirrorModeUI = Group(canvas, "UIMirror", near.Controls, far.Controls);
-        var divider = Ui.Box(topics.mirrorModeUI, "Divider", 0.5f, 0.5f, 0, 0, 1840, 4).AddComponent<Image>();
-        divider.color = Theme.Muted.WithAlpha(0.35f);
-        divider.RaycastTarget = false;
-
-        topics.TbxTopicText = new[] { single.TopicText, near.TopicText, far.TopicText };
-        topics.TbxRoundNumber = new[] { single.Round, near.Round, far.Round };
-        topics.ImgCardBackground = single.TopicCard;
-        topics.ImgCardBackgroundMirror = new[] { near.TopicCard, far.TopicCard };
-        letters.TbxLetterSingleText = new[] { single.LetterText, near.LetterText, far.LetterText };
-        letters.ImgLogoBlackonClearBG = new[] { single.Logo, near.Logo, far.Logo };
-        letters.TbxHelpLetterRoll = new[] { single.Hint, near.Hint, far.Hint };
-        cues.StaleNotes = new[] { single.StaleNote, near.StaleNote, far.StaleNote };
-        cues.TopicHints = new[] { single.TopicHint, near.TopicHint, far.TopicHint };
-        cues.HalfFlags = new[] { near.Flag!, far.Flag! };
-        cues.LetterCards = new[] { single.LetterParts.Card, near.LetterParts.Card, far.LetterParts.Card };
-        (shortcuts.reroll, shortcuts.timer, shortcuts.scores) = TableControls.Build(canvas, letters, topics, players);
-        SpeakSecondLanguage(far);
+        WidgetBinder.Bind(topics, canvas);
+        WidgetBinder.Bind(letters, canvas);
+        WidgetBinder.Bind(cues, canvas);
+        WidgetBinder.Bind(reroll, canvas);
+        WidgetBinder.Bind(timer, canvas);
+        WidgetBinder.Bind(scores, canvas);
+        scores.Chips = scores.Rows.Select((row, slot) => PlayerChips(row, Sides[slot], players.Count)).ToArray();
     }
 
-    /// <summary>In bilingual mode the players across the table read the second language: the far half's fixed texts are in it too.</summary>
-    private static void SpeakSecondLanguage(PlayView far)
+    /// <summary>The name suffixes of the views, by slot: the single view, the near half, the far half.</summary>
+    internal static readonly string[] Sides = { "", "Near", "Far" };
+
+    /// <summary>What the widgets of the screen do when tapped; the controllers are made before the widgets.</summary>
+    private sealed record Taps(Action Topic, Action Letter, Action Reroll, Action Timer, Action<int> Chip, Action Home);
+
+    /// <summary>A layer of the single view: the whole reference canvas.</summary>
+    private static Node Whole(string name, Node[] children) =>
+        Ui.Box(name, children: children).Place(Anchor.TopLeft, 0, 0, 1920, 1080);
+
+    /// <summary>
+    /// A layer of the mirrored view: its near and its far half. The layers of a half share its rectangle, so
+    /// each turns about the same centre; in bilingual mode the far half's fixed texts are in the second language.
+    /// </summary>
+    private static Node Group(string name, Func<string, Node[]> part)
     {
         static string? Second() => GameControl.control?.languageMode == true ? SPlayerPrefs.GetString("SubLanguageSelected", "") : null;
-        foreach (var part in new[] { far.Topic, far.Letter, far.Controls })
+        var layer = name.Replace("Mirror", "Half", StringComparison.Ordinal);
+        return new Node(name)
         {
-            foreach (var text in part.GetComponentsInChildren<LangComponent>())
-            {
-                text.LanguageOf = Second;
-            }
-        }
+            Ui.Box(layer + "Near", children: part("Near")).Span(0, 0.5f, 1, 1),
+            Ui.Box(layer + "Far", children: part("Far")).Span(0, 0, 1, 0.5f)
+                .With(go => go.Rotated180 = true)
+                .Then(go =>
+                {
+                    foreach (var text in go.GetComponentsInChildren<LangComponent>())
+                    {
+                        text.LanguageOf = Second;
+                    }
+                }),
+        };
     }
 
-    private static PlayView BuildSingle(GameObject canvas, ViewingPreset preset, TopicSelection topics, LetterSelection letters, LoadSceneOnClick nav)
+    /// <summary>A half's topic card; with players it gives the top of its height to the row of chips.</summary>
+    private static Node HalfTopicCard(string side, ViewingPreset preset, int players, Taps on)
     {
-        var topic = Ui.Box(canvas, "TopicSingle", 0, 0, 0, 0, 1920, 1080);
-        var letter = Ui.Box(canvas, "LetterSingle", 0, 0, 0, 0, 1920, 1080);
-        var controls = Ui.Box(canvas, "UISingle", 0, 0, 0, 0, 1920, 1080);
-
-        var topicParts = TopicCard(topic, "", 0, 0, 50, 170, 1190, 860, preset.TopicTextSize, preset, topics);
-        var letterParts = LetterCard(letter, "", 1, 0, -50, 170, 580, 860, preset.LetterTextSize, preset, letters);
-        var round = Controls(controls, "", new RectBox(0, 0, 40, 30, 300, 110), new RectBox(1, 0, -40, 30, 300, 110), nav);
-        return new PlayView(topic, letter, controls, topicParts, letterParts, round, Flag: null);
-    }
-
-    /// <summary>One half of the mirrored view: its own topic card, letter card, counter and way home.</summary>
-    private static PlayView BuildMirrorHalf(GameObject canvas, ViewingPreset preset, string side, bool far, TopicSelection topics, LetterSelection letters, LoadSceneOnClick nav)
-    {
-        // The three groups of a half share its rectangle, so each turns about the same centre.
-        GameObject Half(string group)
+        const float Height = 480;
+        var card = TopicCard(side, 1070, Height, preset.MirrorTopicTextSize, preset, on).Place(Anchor.Left, 250, 0);
+        if (players > 0)
         {
-            var go = canvas.CreateChild(group + side);
-            go.Rect.Span(0, far ? 0 : 0.5f, 1, far ? 0.5f : 1);
-            go.Rect.Pivot = new Vec2(0.5f, 0.5f);
-            go.Rotated180 = far;
-            return go;
+            // The card keeps its bottom edge and its width.
+            var row = HalfChipRowHeight(players);
+            card.Height = Height - row - HalfChipGap;
+            card.Offset = new Vec2(250, (row + HalfChipGap) / 2);
         }
-
-        var topic = Half("TopicHalf");
-        var letter = Half("LetterHalf");
-        var controls = Half("UIHalf");
-
-        var topicParts = TopicCard(topic, side, 0, 0.5f, 250, 0, 1070, 480, preset.MirrorTopicTextSize, preset, topics);
-        var letterParts = LetterCard(letter, side, 1, 0.5f, -40, 0, 540, 480, preset.MirrorLetterTextSize, preset, letters);
-        // The way home, the half's language (bilingual mode) and the counter share the column at the
-        // half's outer edge.
-        var round = Controls(controls, side, new RectBox(0, 0, 40, 30, 180, 100), new RectBox(0, 1, 40, -30, 180, 100), nav);
-        var flag = Ui.Box(controls, "LanguageFlag" + side, 0, 0.5f, 70, 0, 120, 80).AddComponent<Image>();
-        flag.RaycastTarget = false;
-        return new PlayView(topic, letter, controls, topicParts, letterParts, round, flag);
+        return card;
     }
 
-    private static TopicCardParts TopicCard(GameObject parent, string side, float ax, float ay, float x, float y, float w, float h, float size, ViewingPreset preset, TopicSelection topics)
-    {
-        var go = Ui.Box(parent, "TopicCard" + side, ax, ay, x, y, w, h);
-        var card = go.AddComponent<Image>();
-        card.color = Color.White;
-        card.CornerRadius = CardRadius;
-        go.AddComponent<Button>().onClick.AddListener(topics.SubTopicTap);
-        var text = Ui.Label(go, "TopicText" + side, "", size, Theme.Ink);
-        text.Bold = true;
-        text.gameObject.Rect.Stretch(size * 0.5f, size * 0.4f, size * 0.5f, size * 0.4f);
+    /// <summary>Two rows of chips for a big table: one would leave no room for the names.</summary>
+    private static float HalfChipRowHeight(int players) => players > ChipsInOneRow ? (2 * 56) + ChipRowGap : HalfChipRow;
 
+    /// <summary>
+    /// The way home, the half's language (bilingual mode) and the counter share the column at the half's
+    /// outer edge; the chips sit over the topic card.
+    /// </summary>
+    private static Node[] HalfControls(string side, IReadOnlyList<string> players, Taps on) =>
+    [
+        Home(side, 180, 100, on).Place(Anchor.TopLeft, 40, 30),
+        Round(side, 180, 100).Place(Anchor.BottomLeft, 40, -30),
+        new Node("LanguageFlag" + side).With(go => go.AddComponent<Image>().RaycastTarget = false).Place(Anchor.Left, 70, 0, 120, 80),
+        SoundSwitch(side, 90).Place(Anchor.TopLeft, 85, 130),
+        .. Chips(side, players, 1070, HalfChipRowHeight(players.Count), on).Select(row => row.Place(Anchor.TopLeft, 250, 270 - (480 / 2))),
+    ];
+
+    private static Node Card(string name, Action onTap) =>
+        new Node(name).With(go =>
+        {
+            var card = go.AddComponent<Image>();
+            card.color = Color.White;
+            card.CornerRadius = CardRadius;
+            go.AddComponent<Button>().onClick.AddListener(onTap);
+        });
+
+    /// <param name="h">The card's height as laid out without chips: its hint keeps that size.</param>
+    private static Node TopicCard(string side, float w, float h, float size, ViewingPreset preset, Taps on)
+    {
+        var card = Card("TopicCard" + side, on.Topic).Size(w, h);
+        card.Add(Ui.Label("TopicText" + side, "", size, Theme.Ink, bold: true).Fill(size * 0.5f, size * 0.4f, size * 0.5f, size * 0.4f));
         // Seen from a room, a hint keeps to one line of the size nothing goes below.
-        var hintBox = Ui.Box(go, "TopicHintBox" + side, 0.5f, 1, 0, -h * 0.03f, w * 0.9f, Math.Max(h * 0.08f, preset.MinTextSize * 1.2f));
-        var hint = Ui.Phrase(hintBox, "TopicHint" + side, "HintNextTopic", Math.Max(40, h * 0.06f), Theme.Hint);
-        return new TopicCardParts(card, text, hint);
+        card.Add(Ui.Box("TopicHintBox" + side, w * 0.9f, Math.Max(h * 0.08f, preset.MinTextSize * 1.2f), Ui.Phrase("TopicHint" + side, "HintNextTopic", Math.Max(40, h * 0.06f), Theme.Hint))
+            .Place(Anchor.Bottom, 0, -h * 0.03f));
+        return card;
     }
 
-    private static LetterCardParts LetterCard(GameObject parent, string side, float ax, float ay, float x, float y, float w, float h, float size, ViewingPreset preset, LetterSelection letters)
+    private static Node LetterCard(string side, float w, float h, float size, ViewingPreset preset, Taps on)
     {
-        var go = Ui.Box(parent, "LetterCard" + side, ax, ay, x, y, w, h);
-        var card = go.AddComponent<Image>();
-        card.color = Color.White;
-        card.CornerRadius = CardRadius;
-        go.AddComponent<Button>().onClick.AddListener(letters.SubFlickerAndStop);
-
-        var logoBox = Ui.Box(go, "LogoBox" + side, 0.5f, 0.5f, 0, -h * 0.06f, w * 0.82f, h * 0.5f);
-        var logo = Ui.Picture(logoBox, "Logo" + side, SpriteId.Logo, Theme.Ink);
-
-        var letter = Ui.Label(go, "LetterText" + side, "", size, Theme.Ink);
-        letter.Bold = true;
-        letter.Wrap = false;
         // The roll hint may take two lines of the room's smallest size; the letter makes room above it.
         var hintHeight = Math.Max(h * 0.13f, preset.MinTextSize * 2.4f);
-        letter.gameObject.Rect.Stretch(16, 8, 16, Math.Max(h * 0.12f, hintHeight));
-
-        var hintBox = Ui.Box(go, "RollHintBox" + side, 0.5f, 1, 0, -h * 0.04f, w * 0.9f, hintHeight);
-        var hint = Ui.Phrase(hintBox, "RollHint" + side, "HintRollLetter", Math.Max(44, h * 0.075f), Theme.Hint);
-        hint.Bold = true;
-
-        // Over a letter that belongs to the previous topic: a plate that keeps the note readable.
-        var stale = Ui.Box(go, "StaleNote" + side, 0.5f, 0.5f, 0, -h * 0.04f, w * 0.88f, h * 0.24f);
-        var plate = stale.AddComponent<Image>();
-        plate.color = Theme.Paper.WithAlpha(0.9f);
-        plate.CornerRadius = 24;
-        plate.RaycastTarget = false;
-        var note = Ui.Phrase(stale, "StaleNoteText" + side, "TapForNewLetter", Math.Max(44, h * 0.07f), Theme.Ink);
-        note.Bold = true;
-        note.gameObject.Rect.Stretch(16, 8, 16, 8);
-        return new LetterCardParts(card, letter, logo, hint, stale);
+        // The re-roll control sits in the top right corner, the timer's bar beside it.
+        var button = Math.Min(w, h) * 0.2f;
+        var margin = button * 0.2f;
+        var bar = button * 0.62f;
+        return Card("LetterCard" + side, on.Letter).Size(w, h).AddChild(
+            Ui.Box("LogoBox" + side, w * 0.82f, h * 0.5f, Ui.Picture("Logo" + side, SpriteId.Logo, Theme.Ink)).Place(Anchor.Center, 0, -h * 0.06f))
+            .AddChild(Ui.Label("LetterText" + side, "", size, Theme.Ink, bold: true, wrap: false).Fill(16, 8, 16, Math.Max(h * 0.12f, hintHeight)))
+            .AddChild(Ui.Box("RollHintBox" + side, w * 0.9f, hintHeight, Ui.Phrase("RollHint" + side, "HintRollLetter", Math.Max(44, h * 0.075f), Theme.Hint, bold: true))
+                .Place(Anchor.Bottom, 0, -h * 0.04f))
+            // Over a letter that belongs to the previous topic: a plate that keeps the note readable.
+            .AddChild(Plate("StaleNote" + side, () => Theme.Paper.WithAlpha(0.9f), 24)
+                .AddChild(Ui.Phrase("StaleNoteText" + side, "TapForNewLetter", Math.Max(44, h * 0.07f), Theme.Ink, bold: true).Fill(16, 8, 16, 8))
+                .Place(Anchor.Center, 0, -h * 0.04f, w * 0.88f, h * 0.24f))
+            .AddChild(Ui.IconButton("Reroll" + side, SpriteId.Icon(SpriteIcon.Reroll), button, Theme.Hint, on.Reroll).Place(Anchor.TopRight, -margin, margin))
+            .AddChild(TimerBar(side, bar, on).Place(Anchor.TopLeft, margin * 1.5f, margin + ((button - bar) / 2), w - button - (margin * 4), bar))
+            // Where the roll hint sits: by the time a timer runs out, the hint has long gone.
+            .AddChild(Plate("TimeUp" + side, () => RoundTimer.Alarm, h * 0.065f)
+                .AddChild(Ui.Label("TimeUpText" + side, "", Math.Max(44, h * 0.075f), Color.White, bold: true, wrap: false).Fill(16, 4, 16, 4))
+                .Place(Anchor.Bottom, 0, -h * 0.04f, w * 0.9f, h * 0.13f));
     }
 
-    private static Text Controls(GameObject parent, string side, RectBox homeAt, RectBox roundAt, LoadSceneOnClick nav)
+    /// <summary>A rounded plate that takes no taps.</summary>
+    /// <param name="color">Null: the controller colours it.</param>
+    private static Node Plate(string name, Func<Color>? color, float radius) =>
+        new Node(name).With(go =>
+        {
+            var plate = go.AddComponent<Image>();
+            if (color != null)
+            {
+                plate.color = color();
+            }
+            plate.CornerRadius = radius;
+            plate.RaycastTarget = false;
+        });
+
+    /// <summary>The round timer on a letter card: a bar that empties with the time left on it, and a pause mark.</summary>
+    private static Node TimerBar(string side, float height, Taps on) =>
+        new Node("Timer" + side)
+        {
+            Ui.Panel("TimerFill", Theme.Teal, height / 2).With<Image>(fill =>
+            {
+                fill.FillHorizontal = true;
+                fill.RaycastTarget = false;
+            }),
+            Ui.Label("TimerText" + side, "", height * 0.72f, Theme.Ink, bold: true, wrap: false),
+            Ui.Box("TimerPaused" + side, height * 0.8f, height * 0.8f, Ui.Picture("Icon", SpriteId.Icon(SpriteIcon.Pause), Theme.Ink)).Place(Anchor.Left, height * 0.15f, 0),
+        }.With(go =>
+        {
+            var track = go.AddComponent<Image>();
+            track.color = Theme.Muted.WithAlpha(0.35f);
+            track.CornerRadius = height / 2;
+            go.AddComponent<Button>().onClick.AddListener(on.Timer);
+        });
+
+    private static Node Home(string side, float w, float h, Taps on) =>
+        Ui.Button("Home" + side, "Home", w, h, ButtonStyle.Secondary, on.Home);
+
+    /// <summary>The round counter: a dark pill keeps it readable on every pack's background.</summary>
+    private static Node Round(string side, float w, float h) =>
+        Plate("Round" + side, () => Theme.Shade, h / 2).AddChild(Ui.Label("RoundNumber" + side, "", h * 0.62f, Color.White, bold: true, wrap: false)).Size(w, h);
+
+    /// <summary>The sound switch beside a view's way home, in the same layer, so it turns with its half.</summary>
+    private static Node SoundSwitch(string side, float size) =>
+        Ui.IconButton("Sound" + side, SpriteId.Icon(SpriteIcon.Sound), size, Color.White).Then(go =>
+        {
+            var sound = WidgetBinder.Bind(go.AddComponent<SoundButton>(), go);
+            go.GetRequired<Button>().onClick.AddListener(sound.Toggle);
+        });
+
+    /// <summary>
+    /// A row of the players' chips, each a button with the name and a pill with the points; none without
+    /// players. One line of them for up to four players, else two lines of half the height, the first one the
+    /// longer, so each name keeps the width it needs beside its points.
+    /// </summary>
+    private static Node[] Chips(string side, IReadOnlyList<string> names, float width, float rowHeight, Taps on)
     {
-        Ui.Button(parent, "Home" + side, "Home", homeAt.Ax, homeAt.Ay, homeAt.X, homeAt.Y, homeAt.W, homeAt.H, ButtonStyle.Secondary)
-            .onClick.AddListener(() => nav.LoadByName(ScreenNames.Launch));
-
-        // A dark pill keeps the counter readable on every pack's background.
-        var pill = Ui.Box(parent, "Round" + side, roundAt.Ax, roundAt.Ay, roundAt.X, roundAt.Y, roundAt.W, roundAt.H);
-        var back = pill.AddComponent<Image>();
-        back.color = Theme.Shade;
-        back.CornerRadius = roundAt.H / 2;
-        back.RaycastTarget = false;
-        var round = Ui.Label(pill, "RoundNumber" + side, "", roundAt.H * 0.62f, Color.White);
-        round.Bold = true;
-        round.Wrap = false;
-        return round;
+        const float Gap = 12;
+        if (names.Count == 0)
+        {
+            return [];
+        }
+        var lines = names.Count > ChipsInOneRow ? 2 : 1;
+        var perLine = (names.Count + lines - 1) / lines;
+        var height = (rowHeight - (ChipRowGap * (lines - 1))) / lines;
+        var chipWidth = Math.Min(320, (width - (Gap * (perLine - 1))) / perLine);
+        var pill = height * 0.72f;
+        return
+        [
+            Ui.Box("Chips" + side, width, rowHeight, [.. names.Select((name, i) => new Node(ChipName(side, i))
+            {
+                Plate("PointsPill", null, pill / 2)
+                    // One line of digits: its box holds it even where the viewing distance raises the smallest size.
+                    .AddChild(Ui.Label("Points", "0", pill * 0.62f, Theme.Ink, bold: true, wrap: false).With<Text>(t => t.LineSpacing = 1f))
+                    .Place(Anchor.Right, -height * 0.14f, 0, pill, pill),
+                // A long name at a TV's viewing distance is shortened on its chip; the end screen shows it whole.
+                Ui.Label("Name", name, height * 0.4f, Color.White, bold: true, wrap: false).With<Text>(t => (t.MinFontSize, t.Ellipsis) = (14, true))
+                    .Fill(height * 0.3f, 4, pill + (height * 0.24f), 4),
+            }.With(go =>
+            {
+                go.AddComponent<Image>().CornerRadius = height / 2;
+                go.AddComponent<Button>().onClick.AddListener(() => on.Chip(i));
+            }).Place(Anchor.TopLeft, i % perLine * (chipWidth + Gap), i / perLine * (height + ChipRowGap), chipWidth, height))]),
+        ];
     }
 
-    private static GameObject Group(GameObject canvas, string name, GameObject nearPart, GameObject farPart)
-    {
-        var group = canvas.CreateChild(name);
-        group.Rect.Stretch();
-        nearPart.SetParent(group);
-        farPart.SetParent(group);
-        return group;
-    }
+    private static string ChipName(string side, int player) => "Chip" + side + (player + 1).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The chips of one row as the scores show them, found by their names.</summary>
+    private static PlayerChip[] PlayerChips(GameObject row, string side, int players) =>
+        Enumerable.Range(0, players).Select(i =>
+        {
+            var chip = row.Widget(ChipName(side, i));
+            return new PlayerChip(chip, chip.GetRequired<Image>(), chip.Widget<Text>("Name"), chip.Widget<Text>("Points"), chip.Widget<Image>("PointsPill"));
+        }).ToArray();
 }

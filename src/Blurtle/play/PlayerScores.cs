@@ -16,6 +16,7 @@ public sealed class PlayerScores : Component
     public TopicSelection? topics;
 
     /// <summary>The rows of chips (one per view), hidden in a game without players.</summary>
+    [Widgets("Chips", "ChipsNear", "ChipsFar", Optional = true)]
     public GameObject[] Rows = Array.Empty<GameObject>();
 
     internal PlayerChip[][] Chips = Array.Empty<PlayerChip[]>();

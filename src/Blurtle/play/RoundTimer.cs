@@ -23,7 +23,20 @@ public sealed class RoundTimer : Component
     public LetterSelection? letters;
     public TopicSelection? topics;
 
-    internal RoundTimerFace[] Faces = Array.Empty<RoundTimerFace>();
+    // The timer as each letter card shows it, by slot: a bar that empties with the time left on it, the
+    // time, a pause mark, and the "time's up" plate with its text.
+    [Widgets("Timer", "TimerNear", "TimerFar")]
+    internal GameObject[] Bars = Array.Empty<GameObject>();
+    [Widgets("Timer/TimerFill", "TimerNear/TimerFill", "TimerFar/TimerFill")]
+    internal Image[] Fills = Array.Empty<Image>();
+    [Widgets("TimerText", "TimerTextNear", "TimerTextFar")]
+    internal Text[] Times = Array.Empty<Text>();
+    [Widgets("TimerPaused", "TimerPausedNear", "TimerPausedFar")]
+    internal GameObject[] PauseMarks = Array.Empty<GameObject>();
+    [Widgets("TimeUp", "TimeUpNear", "TimeUpFar")]
+    internal GameObject[] TimeUps = Array.Empty<GameObject>();
+    [Widgets("TimeUpText", "TimeUpTextNear", "TimeUpTextFar")]
+    internal Text[] TimeUpTexts = Array.Empty<Text>();
 
     /// <summary>
     /// How often at most the bar moves: each move redraws the window, which on a software renderer costs
@@ -72,11 +85,11 @@ public sealed class RoundTimer : Component
         var gc = GameControl.control;
         var main = gc?.GetCurrentLanguage() ?? "EN";
         var sub = gc?.languageMode == true ? SPlayerPrefs.GetString("SubLanguageSelected", "") : main;
-        for (var slot = 0; slot < Faces.Length; slot++)
+        for (var slot = 0; slot < TimeUpTexts.Length; slot++)
         {
             var language = slot == 2 ? sub : main;
             var text = PhraseTable.GetPhrase("TimesUp", language);
-            Faces[slot].TimeUpText.text = text == PhraseTable.Error ? PhraseTable.GetPhrase("TimesUp", main) : text;
+            TimeUpTexts[slot].text = text == PhraseTable.Error ? PhraseTable.GetPhrase("TimesUp", main) : text;
         }
         Show();
     }
@@ -201,15 +214,15 @@ public sealed class RoundTimer : Component
             _ when last => Theme.Coral,
             _ => Theme.Teal,
         };
-        foreach (var face in Faces)
+        for (var slot = 0; slot < Bars.Length; slot++)
         {
-            face.Strip.SetActive(State != RoundTimerState.Off);
-            face.Fill.fillAmount = fill / (float)FillSteps;
-            face.Fill.color = color;
-            face.Time.text = time;
-            face.Time.color = last ? Alarm : Theme.Ink;
-            face.PauseMark.SetActive(State == RoundTimerState.Paused);
-            face.TimeUp.SetActive(State == RoundTimerState.TimeUp);
+            Bars[slot].SetActive(State != RoundTimerState.Off);
+            Fills[slot].fillAmount = fill / (float)FillSteps;
+            Fills[slot].color = color;
+            Times[slot].text = time;
+            Times[slot].color = last ? Alarm : Theme.Ink;
+            PauseMarks[slot].SetActive(State == RoundTimerState.Paused);
+            TimeUps[slot].SetActive(State == RoundTimerState.TimeUp);
         }
         Engine.MarkDirty();
     }

@@ -6,6 +6,7 @@ namespace Blurtle.Play;
 /// <summary>The sound switch on the play screen: a speaker, crossed out while everything is muted (M does the same).</summary>
 public sealed class SoundButton : Component
 {
+    [Widget("Icon")]
     public Image? icon;
 
     private SoundBoard? _board;

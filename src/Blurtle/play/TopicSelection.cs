@@ -21,19 +21,29 @@ public sealed class TopicSelection : Component
     public int IntTopicsToPlayMax = 12;
     public int IntTopicsPlayed = 1;
     public int IntMaxAvailableTopics;
+    [Widgets("TopicText", "TopicTextNear", "TopicTextFar")]
     public Text[] TbxTopicText = Array.Empty<Text>();
+    [Widget("TopicCard")]
     public Image? ImgCardBackground;
+    [Widget("LetterSelection")]
     public GameObject? VariablesInOtherScripts;
+    [Widget("Background")]
     public Image? SprBackground;
     public Color ClrBGColor;
+    [Widgets("RoundNumber", "RoundNumberNear", "RoundNumberFar")]
     public Text[] TbxRoundNumber = Array.Empty<Text>();
+    [Widget("TopicSingle")]
     public GameObject? singleMode;
+    [Widget("TopicMirror")]
     public GameObject? mirrorMode;
+    [Widget("UISingle")]
     public GameObject? singleModeUI;
+    [Widget("UIMirror")]
     public GameObject? mirrorModeUI;
     public List<TopicClass> ListTopicDBClass = new();
 
     /// <summary>The topic cards of the two mirrored halves; they fade in with <see cref="ImgCardBackground"/>.</summary>
+    [Widgets("TopicCardNear", "TopicCardFar")]
     public Image[] ImgCardBackgroundMirror = Array.Empty<Image>();
 
     /// <summary>

@@ -31,6 +31,18 @@ public sealed class WidgetBinderTests
         public Slider? NotASlider;
     }
 
+    public sealed class Views
+    {
+        [Widgets("Label", "Row/Label")]
+        public Text[] Labels = [];
+
+        [Widgets("Chips", "ChipsFar", Optional = true)]
+        public GameObject[] Chips = [];
+
+        [Widgets("Go", "GoNear", "GoFar")]
+        public Button[]? PartlyThere;
+    }
+
     private static GameObject Screen()
     {
         var root = TestScenes.NewEngine().Scenes.Persistent.CreateRoot("Canvas");
@@ -61,5 +73,21 @@ public sealed class WidgetBinderTests
         Assert.Contains("Missing (Button)", error.Message, StringComparison.Ordinal);
         Assert.Contains("Row (Slider)", error.Message, StringComparison.Ordinal);
         Assert.Contains("Canvas", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_array_gets_one_widget_per_path_in_order_an_optional_one_is_empty_and_a_missing_element_is_named()
+    {
+        var root = Screen();
+        var error = Assert.Throws<InvalidOperationException>(() => WidgetBinder.Bind(new Views(), root));
+        Assert.Contains("GoNear (Button), GoFar (Button)", error.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain("Chips", error.Message, StringComparison.Ordinal);
+
+        root.Add(new Node("GoNear").With(go => go.AddComponent<Button>()), new Node("GoFar").With(go => go.AddComponent<Button>()));
+        // An optional array found missing is emptied, not left as it was.
+        var views = WidgetBinder.Bind(new Views { Chips = [root.Find("Row")!] }, root);
+        Assert.Equal([root.Find("Label")!.GetRequired<Text>(), root.Find("Row")!.Find("Label")!.GetRequired<Text>()], views.Labels);
+        Assert.Empty(views.Chips);
+        Assert.Equal(["Go", "GoNear", "GoFar"], views.PartlyThere!.Select(b => b.gameObject.Name));
     }
 }

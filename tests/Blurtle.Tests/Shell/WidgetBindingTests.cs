@@ -12,7 +12,7 @@ namespace Blurtle.Tests.Shell;
 public sealed class WidgetBindingTests
 {
     private static readonly Type[] Controllers = typeof(GameControl).Assembly.GetTypes()
-        .Where(t => typeof(Component).IsAssignableFrom(t) && WidgetBinder.Marked(t).Any())
+        .Where(t => typeof(Component).IsAssignableFrom(t) && Bound(t).Any())
         .ToArray();
 
     [Theory]
@@ -33,9 +33,15 @@ public sealed class WidgetBindingTests
                     continue;
                 }
                 seen.Add(type);
-                foreach (var (field, path, optional) in WidgetBinder.Marked(type))
+                foreach (var (field, path, optional, slot) in Bound(type))
                 {
                     var value = field.GetValue(controller);
+                    if (slot is { } i)
+                    {
+                        // One widget of an array: an optional array left empty is one the screen does not build.
+                        var array = (Array?)value;
+                        value = array is { Length: > 0 } ? (i < array.Length ? array.GetValue(i) : null) : null;
+                    }
                     var go = value as GameObject ?? (value as Component)?.gameObject;
                     if (go == null ? !optional : go.IsDestroyed || go.Scene != controller.gameObject.Scene || !path.EndsWith(go.Name, StringComparison.Ordinal))
                     {
@@ -49,7 +55,18 @@ public sealed class WidgetBindingTests
         {
             ScreenTour.Play(h, "EN", view, Look);
         }
-        // The end of a game with players.
+        // A game with players, and its end.
+        TableSettings.PlayerNames = ["Ana", "Boris"];
+        var gc = GameControl.control!;
+        (gc.mirrorMode, gc.languageMode, gc.BooSelectedENUSBaseFamily) = (false, false, true);
+        Array.Fill(gc.BooSelectedDynamicTopics, false);
+        h.Engine.Scenes.LoadScene(ScreenNames.Play);
+        h.Frames(2);
+        Assert.Equal(ScreenNames.Play, h.ActiveScene);
+        var scores = h.Component<PlayerScores>();
+        Assert.Equal(3, scores.Rows.Length);
+        Assert.All(scores.Chips, row => Assert.Equal(["Ana", "Boris"], row.Select(chip => chip.Name.text)));
+        Look("play with players", null);
         h.Engine.Services.Set(new ScoreSheet(["Ana", "Boris"]));
         h.Engine.Scenes.LoadScene(ScreenNames.End);
         h.Frames(2);
@@ -57,4 +74,9 @@ public sealed class WidgetBindingTests
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));
         Assert.Empty(Controllers.Except(seen).Select(t => t.Name));
     }
+
+    /// <summary>Every name a controller type is bound to: its single widgets, and each widget of its arrays with its place.</summary>
+    private static IEnumerable<(System.Reflection.FieldInfo Field, string Path, bool Optional, int? Slot)> Bound(Type type) =>
+        WidgetBinder.Marked(type).Select(m => (m.Field, m.Path, m.Optional, (int?)null))
+            .Concat(WidgetBinder.MarkedLists(type).SelectMany(m => m.Paths.Select((path, i) => (m.Field, path, m.Optional, (int?)i))));
 }

@@ -27,6 +27,27 @@ public static class WidgetBinder
             }
             field.SetValue(controller, value);
         }
+        foreach (var (field, paths, optional) in MarkedLists(typeof(T)))
+        {
+            var element = field.FieldType.GetElementType()
+                ?? throw new InvalidOperationException($"{typeof(T).Name}.{field.Name} is marked for several widgets but is not an array");
+            var values = paths.Select(p => Resolve(root, p, element)).ToList();
+            if (optional && values[0] == null)
+            {
+                field.SetValue(controller, Array.CreateInstanceFromArrayType(field.FieldType, 0));
+                continue;
+            }
+            var array = Array.CreateInstanceFromArrayType(field.FieldType, values.Count);
+            for (var i = 0; i < values.Count; i++)
+            {
+                if (values[i] == null)
+                {
+                    missing.Add(paths[i] + " (" + element.Name + ")");
+                }
+                array.SetValue(values[i], i);
+            }
+            field.SetValue(controller, array);
+        }
         return missing.Count == 0
             ? controller
             : throw new InvalidOperationException($"{typeof(T).Name} is bound to widgets that {root.Name} does not have: {string.Join(", ", missing)}");
@@ -40,6 +61,18 @@ public static class WidgetBinder
             if (field.GetCustomAttribute<WidgetAttribute>() is { } mark)
             {
                 yield return (field, mark.Path ?? field.Name, mark.Optional);
+            }
+        }
+    }
+
+    /// <summary>The marked array fields of a controller type: the field, the paths of its widgets in order, and whether they may be missing.</summary>
+    public static IEnumerable<(FieldInfo Field, IReadOnlyList<string> Paths, bool Optional)> MarkedLists([DynamicallyAccessedMembers(Fields)] Type type)
+    {
+        foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            if (field.GetCustomAttribute<WidgetsAttribute>() is { } mark)
+            {
+                yield return (field, mark.Paths, mark.Optional);
             }
         }
     }
