@@ -9,6 +9,6 @@ if (args.Length != 1)
 Directory.CreateDirectory(args[0]);
 var shapes = IconDrawing.Shapes();
 File.WriteAllText(Path.Combine(args[0], "blurtle.svg"), SvgWriter.Write(shapes, IconDrawing.Size));
-File.WriteAllBytes(Path.Combine(args[0], "blurtle.png"), Rasterizer.Png(shapes, IconDrawing.Size));
+Rasterizer.WritePng(shapes, IconDrawing.Size, Path.Combine(args[0], "blurtle.png"));
 Console.WriteLine($"blurtle.svg and blurtle.png ({IconDrawing.Size}x{IconDrawing.Size}) in {args[0]}");
 return 0;

@@ -1,4 +1,4 @@
-using Blurtle.HelpClip.Writing;
+using Raylib_cs;
 
 namespace Blurtle.Tools.Icon;
 
@@ -7,7 +7,20 @@ internal static class Rasterizer
 {
     private const int Samples = 8;
 
-    public static byte[] Png(IReadOnlyList<Shape> shapes, int size) => PngEncoder.Encode(Pixels(shapes, size), size, size, 4);
+    /// <summary>Writes the picture as a PNG with raylib's image writer, which needs no window.</summary>
+    public static unsafe void WritePng(IReadOnlyList<Shape> shapes, int size, string path)
+    {
+        var pixels = Pixels(shapes, size);
+        fixed (byte* data = pixels)
+        {
+            var image = new Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            if (!Raylib.ExportImage(image, path))
+            {
+                throw new IOException($"Could not write {path}");
+            }
+        }
+    }
 
     public static byte[] Pixels(IReadOnlyList<Shape> shapes, int size)
     {
