@@ -12,8 +12,9 @@
 # Still screens are compared with the bare window waiting for events (bare-window --idle).
 #
 # Builds in Release like startup.sh into $BENCH_ARTIFACTS (default /tmp/blurtle-bench); SKIP_BUILD=1
-# reuses that build; BLURTLE_DLL measures another build of the game (e.g. an older commit). The game
-# is driven with fixed pauses rather than its settle trace, so older builds can be measured as well.
+# reuses that build; BLURTLE_DLL measures another build of the game (e.g. an older commit, one that
+# has --dump-layout: the buttons are clicked by name from the game's layout dump, tests/e2e/common.sh).
+# Each screen is sampled a fixed time after the game came to rest on it.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 root="$(cd "$here/../.." && pwd)"
@@ -64,28 +65,28 @@ sleep 2; record bare-idle "$(sample "$pid" "$seconds")"; kill "$pid"; wait "$pid
 dotnet "$bare" --frames 1920x1080 >/dev/null & pid=$!
 sleep 2; f="$(sample "$pid" "$moving")"; record bare-frames "${f% *} 60.0"; kill "$pid"; wait "$pid" 2>/dev/null || true
 
-# The game, screen by screen.
-click() { xdotool mousemove --window "$E2E_WID" "$1" "$2" mousedown 1 sleep 0.3 mouseup 1; }
-key() { xdotool key --window "$E2E_WID" "$1"; }
+# The game, screen by screen. The flicker and the clip keep the game drawing, so those are started
+# with a bare key press or tap instead of a helper that waits for the game to rest.
 BLURTLE_FRAME_TRACE=1 e2e_start_game
 e2e_wait_log "Ready in"
 e2e_window
+e2e_settle
 sleep 2
 record launch "$(sample "$E2E_GAME_PID" "$seconds" "$E2E_LOG")"
-click 960 550; sleep 2 # Quick Play
+e2e_to_screen PregameSplash e2e_click_named QuickGame; sleep 2
 record setup "$(sample "$E2E_GAME_PID" "$seconds" "$E2E_LOG")"
-click 1620 970; sleep 2 # Start
+e2e_to_screen GameQuickSingle e2e_click_named Start; sleep 2
 record play "$(sample "$E2E_GAME_PID" "$seconds" "$E2E_LOG")"
-key space; sleep 0.3 # the flicker lasts 3.2 s
+xdotool key --window "$E2E_WID" space; sleep 0.3 # the flicker lasts 3.2 s
 record flicker "$(sample "$E2E_GAME_PID" 2.5 "$E2E_LOG")"
 sleep 2
 record play-rolled "$(sample "$E2E_GAME_PID" "$seconds" "$E2E_LOG")"
-key Escape; sleep 1.5
-click 960 720; sleep 1.5 # Custom Game
-click 890 324; sleep 1 # the first input: a blinking caret
+e2e_to_screen 0Launch e2e_key Escape
+e2e_to_screen CustomGame e2e_click_named CustomGame
+e2e_click_named Question1; sleep 1 # the first input: a blinking caret
 record custom-caret "$(sample "$E2E_GAME_PID" "$seconds" "$E2E_LOG")"
-click 200 985; sleep 1.5 # Back
-click 960 870; sleep 1 # How to play: the video
+e2e_to_screen 0Launch e2e_click_named Back
+e2e_tap_named HowToPlay; sleep 1 # the video
 record video "$(sample "$E2E_GAME_PID" "$moving" "$E2E_LOG")"
 e2e_stop_game || true
 

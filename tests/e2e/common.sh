@@ -241,6 +241,17 @@ e2e_click_named() {
     e2e_click ${point}
 }
 
+# Clicks the control named NAME (at fractions FX, FY of its shown part, default the middle) without
+# waiting for the game to come to rest afterwards: for a control that starts something that keeps
+# drawing, such as the help clip, or a seek bar while it plays. The game must be at rest before, so the
+# dump shows where the control is; call e2e_settle first when it may not be.
+e2e_tap_named() {
+    local name="$1" point
+    [[ -n "$E2E_WID" ]] || e2e_window
+    point="$(e2e_widget_point "$name" "${2:-0.5}" "${3:-0.5}")" || exit 1
+    xdotool mousemove --window "$E2E_WID" ${point} mousedown 1 sleep 0.1 mouseup 1
+}
+
 # Drags inside the widget named NAME from one point to another, each given as fractions of its shown part
 # (FX1 FY1 FX2 FY2), e.g. down a list: e2e_drag_named TopicsScroll 0.5 0.1 0.5 0.9.
 e2e_drag_named() {

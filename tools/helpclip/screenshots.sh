@@ -1,26 +1,33 @@
 #!/usr/bin/env bash
 # Screenshots of the how-to-play clip playing in the real window: at 3, 12 and 24 seconds, and just
-# after a click a sixth of the way along the seek bar.
+# after a click a sixth of the way along the seek bar once the clip has played to its end.
 #   tools/helpclip/screenshots.sh path/to/Blurtle.Desktop.dll [OUT_DIR (default /tmp/helpclip-shots)]
-# HOWTO_X/HOWTO_Y: where the "How to Play" button is in a 1280x720 window (default 640 580).
+# The buttons are found by name in the game's layout dump (tests/e2e/common.sh), not by position.
 set -euo pipefail
-dll=$1 out=${2:-/tmp/helpclip-shots}
+here="$(cd "$(dirname "$0")" && pwd)"
+[[ $# -ge 1 ]] || { echo "usage: $0 path/to/Blurtle.Desktop.dll [OUT_DIR]" >&2; exit 2; }
+export BLURTLE_DLL
+BLURTLE_DLL="$(realpath "$1")"
+out="${2:-/tmp/helpclip-shots}"
 mkdir -p "$out"
-xvfb-run -a -s "-screen 0 1280x720x24 -noreset" bash -c '
-  dll=$1 out=$2 x=$3 y=$4
-  data=$(mktemp -d)
-  dotnet "$dll" --offline --window 1280x720 --data-dir "$data" >"$out/game.log" 2>&1 &
-  pid=$!
-  sleep 3
-  wid=$(xdotool search --name Blurtle | head -1)
-  click() { xdotool mousemove --window "$wid" "$1" "$2" mousedown 1 sleep 0.08 mouseup 1; }
-  click "$x" "$y"
-  sleep 3;  import -window root "$out/1-playing-3s.png"
-  sleep 9;  import -window root "$out/2-playing-12s.png"
-  sleep 12; import -window root "$out/3-playing-24s.png"
-  # The seek bar runs from x 267 to 768 at y 553 in a 1280x720 window.
-  click 350 553
-  sleep 0.4; import -window root "$out/4-after-seek.png"
-  kill $pid; wait $pid 2>/dev/null || true
-  rm -rf "$data"' _ "$dll" "$out" "${HOWTO_X:-640}" "${HOWTO_Y:-580}"
+
+# The redraw check draws every frame twice, which only slows the clip down here.
+export E2E_SCREEN=1280x720x24 E2E_WINDOW=1280x720 BLURTLE_CHECK_REDRAW=0
+source "$here/../../tests/e2e/common.sh"
+e2e_have_tools
+e2e_start_xvfb
+e2e_start_game
+e2e_wait_log "Ready in"
+e2e_settle
+# The clip starts at once, and the game draws every frame until it ends: no waiting for rest meanwhile.
+e2e_tap_named HowToPlay
+sleep 3;  e2e_screenshot "$out/1-playing-3s.png"
+sleep 9;  e2e_screenshot "$out/2-playing-12s.png"
+sleep 12; e2e_screenshot "$out/3-playing-24s.png"
+# At its end the game comes to rest, and the dump shows the panel with its seek bar.
+E2E_TIMEOUT=40 e2e_settle
+e2e_tap_named SeekBar 0.1667 0.5
+sleep 0.4; e2e_screenshot "$out/4-after-seek.png"
+cp "$E2E_LOG" "$out/game.log"
+e2e_stop_game
 ls "$out"/*.png
