@@ -22,6 +22,8 @@ public sealed class PlayShortcuts : Component
     public PlayerScores? scores;
     public LoadSceneOnClick? nav;
 
+    private static readonly Key[] NextKeys = [Key.Enter, Key.Right, Key.PageDown, Key.PadRightShoulder, Key.PadRight];
+
     private IOverlaySheet? _sheet;
 
     protected internal override void Start() => _sheet = Engine.FindObjectOfType<IOverlaySheet>();
@@ -47,24 +49,26 @@ public sealed class PlayShortcuts : Component
         {
             reroll?.Reroll();
         }
-        for (var k = Key.Digit1; k <= Key.Digit8; k++)
-        {
-            if (input.WasPressed(k))
-            {
-                scores?.Give(k - Key.Digit1);
-            }
-        }
-        if (input.WasPressed(Key.Backspace))
-        {
-            scores?.Undo();
-        }
         if (Any(input, Key.P, Key.B, Key.Period, Key.PadStart))
         {
             timer?.TogglePause();
         }
-        if (Any(input, Key.Enter, Key.Right, Key.PageDown, Key.PadRightShoulder, Key.PadRight))
+        // Points, take-backs and next topics act press by press, in the order they came: in a slow frame
+        // "2, next, 2" still gives the next topic its own point, and "2, Backspace, 2" leaves the point given.
+        foreach (var (key, _) in input.KeysThisFrame.ToArray())
         {
-            topics?.SubTopicTap();
+            if (key is >= Key.Digit1 and <= Key.Digit8)
+            {
+                scores?.Give(key - Key.Digit1);
+            }
+            else if (key == Key.Backspace)
+            {
+                scores?.Undo();
+            }
+            else if (NextKeys.Contains(key))
+            {
+                topics?.SubTopicTap();
+            }
         }
     }
 

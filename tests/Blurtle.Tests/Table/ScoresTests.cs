@@ -42,6 +42,25 @@ public sealed class ScoresTests
     }
 
     [Fact]
+    public void Points_take_backs_and_next_topics_pressed_within_one_frame_act_in_the_order_they_came()
+    {
+        using var p = Open(new[] { "Ana", "Boris" });
+        var scores = p.H.Component<PlayerScores>();
+        p.Roll();
+
+        // What a slow frame can gather from a quick hand: Boris wins this topic, next; Boris, taken back
+        // and given again; next; Ana.
+        foreach (var key in new[] { Key.Digit2, Key.PageDown, Key.Digit2, Key.Backspace, Key.Digit2, Key.PageDown, Key.Digit1 })
+        {
+            p.H.Engine.Input.Enqueue(new InputEvent.KeyDown(key));
+        }
+        p.H.Engine.Step(Harness.Harness.Frame);
+
+        Assert.Equal(new[] { 1, 2 }, scores.Sheet.Scores);
+        Assert.Equal("3/4", p.H.TextOf("RoundNumber"));
+    }
+
+    [Fact]
     public void The_point_goes_with_the_topic_another_name_moves_it_and_Backspace_takes_the_last_back()
     {
         using var p = Open(new[] { "Ana", "Boris", "Chen" });
