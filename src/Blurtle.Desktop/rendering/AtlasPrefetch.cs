@@ -4,8 +4,8 @@ using Blurtle.Platform.Engine;
 namespace Blurtle.Desktop.Rendering;
 
 /// <summary>
-/// Starts, on workers, the atlases a frame's texts will be drawn from. The launch screen is built on a
-/// worker while the window opens, so its atlases are made there too instead of in the first frame.
+/// Starts, on workers, the atlas pages a frame's texts will be drawn from. The launch screen is built on a
+/// worker while the window opens, so its pages are made there too instead of in the first frame.
 /// </summary>
 internal static class AtlasPrefetch
 {
@@ -16,8 +16,16 @@ internal static class AtlasPrefetch
     /// <exception cref="FontLoadException">The regular face is no usable font.</exception>
     public static void ForScreen(FontSet fonts, Engine engine)
     {
-        var measurer = new RaylibTextMeasurer(fonts.Regular);
-        foreach (var command in FrameDrawer.Commands(engine, measurer))
+        ForFrame(fonts, FrameDrawer.Commands(engine, new RaylibTextMeasurer(fonts.Regular)));
+    }
+
+    /// <summary>
+    /// Starts every page the frame's texts draw from that is not made yet, all at once: a screen's first
+    /// frame then waits for the slowest of them rather than for each in turn. Pages made already cost a look.
+    /// </summary>
+    public static void ForFrame(FontSet fonts, IReadOnlyList<DrawCommand> commands)
+    {
+        foreach (var command in commands)
         {
             if (command.Text is { } run)
             {

@@ -33,6 +33,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public ITextMeasurer Measurer { get; }
 
+    /// <summary>Starts the atlas pages this frame's texts need and do not have yet (see <see cref="AtlasPrefetch.ForFrame"/>).</summary>
+    public void Prefetch(IReadOnlyList<DrawCommand> commands) => AtlasPrefetch.ForFrame(_fonts, commands);
+
     /// <summary>Whether the picture kept from the last frame is there at this size (else the next frame draws it all).</summary>
     public bool KeepsPicture(int screenWidth, int screenHeight)
     {

@@ -11,20 +11,21 @@ internal static class TextPainter
     /// <summary>How far apart the two copies of faked bold are, in em.</summary>
     private const float FakeBoldOffset = Blurtle.Platform.Engine.FakeBoldMeasurer.Offset;
 
-    /// <param name="font">The atlas to draw from; by default the face's best one for this text and size.</param>
-    public static void DrawLine(FontFace face, bool fakeBold, ReadOnlySpan<char> text, Vector2 position, float size, Color color, Font? font = null)
+    /// <param name="glyphs">Where to draw from; by default the face's best atlas for this text and size.</param>
+    public static void DrawLine(FontFace face, bool fakeBold, ReadOnlySpan<char> text, Vector2 position, float size, Color color, GlyphSource? glyphs = null)
     {
         if (text.IsEmpty || size <= 0.5f)
         {
             return;
         }
-        var atlas = font ?? face.FontFor(text, size);
+        var source = glyphs ?? face.FontFor(text, size);
         var x = position.X;
         foreach (var rune in text.EnumerateRunes())
         {
             var cp = rune.Value;
             if (cp > ' ')
             {
+                var atlas = source.For(cp);
                 Raylib.DrawTextCodepoint(atlas, cp, new Vector2(x, position.Y), size, color);
                 if (fakeBold)
                 {

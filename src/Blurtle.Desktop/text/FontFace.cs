@@ -9,8 +9,9 @@ namespace Blurtle.Desktop.Text;
 /// so it is scaled down a little at most and stays crisp at every window size; short texts larger than
 /// the biggest atlas (the letter card's letter) get an atlas of their own glyphs at their size.
 /// Glyphs are placed by the advances of the biggest atlas, the same ones the layout measured with.
-/// An atlas is rasterised only once a text needs that size: a screen draws from two or three of them,
-/// and each costs up to a few megabytes. <see cref="Prefetch"/> starts one on a worker ahead of its use.
+/// Each size is rasterised in pages (<see cref="DrawnGlyphs.Pages"/>), and a page only once a text needs
+/// it at that size: a screen draws from two or three sizes of one or two pages, and a whole atlas of
+/// every size costs megabytes. <see cref="Prefetch"/> starts pages on workers ahead of their use.
 /// </summary>
 internal sealed unsafe class FontFace : IDisposable
 {
@@ -24,8 +25,8 @@ internal sealed unsafe class FontFace : IDisposable
 
     private readonly byte[] _data;
     private readonly Task<FontMetricsMeasurer> _metrics;
-    private readonly Task<RasterAtlas>?[] _rasters = new Task<RasterAtlas>?[AtlasSizes.Length];
-    private readonly Font?[] _fonts = new Font?[AtlasSizes.Length];
+    private readonly Task<RasterAtlas>?[,] _rasters = new Task<RasterAtlas>?[AtlasSizes.Length, DrawnGlyphs.Pages.Length];
+    private readonly Font?[,] _fonts = new Font?[AtlasSizes.Length, DrawnGlyphs.Pages.Length];
     private readonly Dictionary<(int Size, string Glyphs), (Font Font, long LastUse)> _large = new();
     private FontMetricsMeasurer? _advances;
     private long _uses;
@@ -120,19 +121,32 @@ internal sealed unsafe class FontFace : IDisposable
         return _advances!.MeasureWidth(text, 1);
     }
 
-    /// <summary>The atlas to draw <paramref name="text"/> with at <paramref name="pixelSize"/>.</summary>
-    public Font FontFor(ReadOnlySpan<char> text, float pixelSize)
+    /// <summary>Where to draw <paramref name="text"/>'s glyphs from at <paramref name="pixelSize"/>.</summary>
+    public GlyphSource FontFor(ReadOnlySpan<char> text, float pixelSize)
     {
         if (pixelSize > AtlasSizes[^1] && TryLarge(text, pixelSize, out var large))
         {
-            return large;
+            return GlyphSource.Own(large);
         }
-        return Uploaded(IndexFor(pixelSize));
+        return GlyphSource.Pages(this, IndexFor(pixelSize));
+    }
+
+    /// <summary>The atlas of one page at one size, rasterised and uploaded at its first use (window thread).</summary>
+    public Font Page(int sizeIndex, int page)
+    {
+        if (_fonts[sizeIndex, page] is { } f)
+        {
+            return f;
+        }
+        WaitUntilRasterised();
+        var font = Result(Raster(sizeIndex, page)).Upload();
+        _fonts[sizeIndex, page] = font;
+        return font;
     }
 
     /// <summary>
-    /// Starts rasterising, on a worker, the atlas <see cref="FontFor"/> will give for this text and size, so
-    /// that its first frame need not wait for all of it. Any thread; a fault shows at the atlas's use.
+    /// Starts rasterising, on workers, the pages <see cref="FontFor"/> will draw this text from at this
+    /// size, so that its first frame need not wait for them. Any thread; a fault shows at the page's use.
     /// </summary>
     public void Prefetch(ReadOnlySpan<char> text, float pixelSize)
     {
@@ -140,7 +154,20 @@ internal sealed unsafe class FontFace : IDisposable
         {
             return; // an atlas of its own glyphs, a small one made at its use
         }
-        _ = Raster(IndexFor(pixelSize));
+        var index = IndexFor(pixelSize);
+        var started = 0;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var page = DrawnGlyphs.PageOf(rune.Value);
+            if (rune.Value > ' ' && (started & (1 << page)) == 0)
+            {
+                started |= 1 << page;
+                if (Volatile.Read(ref _rasters[index, page]) is null)
+                {
+                    _ = Raster(index, page);
+                }
+            }
+        }
     }
 
     /// <summary>The smallest atlas size at or above <paramref name="pixelSize"/> (the largest above all).</summary>
@@ -154,13 +181,13 @@ internal sealed unsafe class FontFace : IDisposable
         return i;
     }
 
-    private Task<RasterAtlas> Raster(int index)
+    private Task<RasterAtlas> Raster(int sizeIndex, int page)
     {
         lock (_rasters)
         {
             var data = _data;
-            var size = AtlasSizes[index];
-            return _rasters[index] ??= Task.Run(() => RasterAtlas.Make(data, size, DrawnGlyphs.CodePoints));
+            var size = AtlasSizes[sizeIndex];
+            return _rasters[sizeIndex, page] ??= Task.Run(() => RasterAtlas.Make(data, size, DrawnGlyphs.Pages[page]));
         }
     }
 
@@ -181,21 +208,24 @@ internal sealed unsafe class FontFace : IDisposable
     /// word drawn large on the first screen (the logo): uploading a whole atlas of the face at that size
     /// took most of the first frame's time. Falls back to <see cref="FontFor"/> for a text with too many glyphs.
     /// </summary>
-    public Font OwnAtlasFor(ReadOnlySpan<char> text, float pixelSize) =>
-        TryLarge(text, pixelSize, out var own) ? own : FontFor(text, pixelSize);
+    public GlyphSource OwnAtlasFor(ReadOnlySpan<char> text, float pixelSize) =>
+        TryLarge(text, pixelSize, out var own) ? GlyphSource.Own(own) : FontFor(text, pixelSize);
 
     public void Dispose()
     {
-        for (var i = 0; i < _fonts.Length; i++)
+        for (var i = 0; i < AtlasSizes.Length; i++)
         {
-            if (_fonts[i] is { } f)
+            for (var page = 0; page < DrawnGlyphs.Pages.Length; page++)
             {
-                Raylib.UnloadFont(f);
-                _fonts[i] = null;
-            }
-            else if (_rasters[i] is { IsCompletedSuccessfully: true } raster)
-            {
-                raster.Result.Discard();
+                if (_fonts[i, page] is { } f)
+                {
+                    Raylib.UnloadFont(f);
+                    _fonts[i, page] = null;
+                }
+                else if (_rasters[i, page] is { IsCompletedSuccessfully: true } raster)
+                {
+                    raster.Result.Discard();
+                }
             }
         }
         foreach (var (font, _) in _large.Values)
@@ -203,18 +233,6 @@ internal sealed unsafe class FontFace : IDisposable
             Raylib.UnloadFont(font);
         }
         _large.Clear();
-    }
-
-    private Font Uploaded(int index)
-    {
-        if (_fonts[index] is { } f)
-        {
-            return f;
-        }
-        WaitUntilRasterised();
-        var font = Result(Raster(index)).Upload();
-        _fonts[index] = font;
-        return font;
     }
 
     private bool TryLarge(ReadOnlySpan<char> text, float pixelSize, out Font font)

@@ -29,8 +29,25 @@ internal sealed unsafe class RasterAtlas
 
     public int Count { get; }
 
+    /// <summary>
+    /// Rasterises the glyphs and packs them. A large atlas is rasterised in parts on several workers (each
+    /// glyph's bitmap is its own, whatever else is rasterised with it), so a text that needs it first waits
+    /// for a fraction of the time.
+    /// </summary>
     /// <exception cref="FontLoadException">The data is no font raylib can read.</exception>
-    public static RasterAtlas Make(byte[] fontData, int size, ReadOnlySpan<int> codePoints)
+    public static RasterAtlas Make(byte[] fontData, int size, int[] codePoints)
+    {
+        var parts = Math.Clamp(codePoints.Length * size * size / WorkPerPart, 1, Math.Min(MaxParts, Environment.ProcessorCount));
+        var glyphs = parts == 1 ? Load(fontData, size, codePoints) : LoadInParts(fontData, size, codePoints, parts);
+        var image = Pack(glyphs, codePoints.Length, out var recs);
+        return new RasterAtlas(size, codePoints.Length, glyphs, recs, image);
+    }
+
+    // Glyphs times pixels per glyph for one part: about a millisecond of rasterising.
+    private const int WorkPerPart = 64 * 54 * 54;
+    private const int MaxParts = 4;
+
+    private static GlyphInfo* Load(byte[] fontData, int size, ReadOnlySpan<int> codePoints)
     {
         GlyphInfo* glyphs;
         fixed (byte* data = fontData)
@@ -38,12 +55,44 @@ internal sealed unsafe class RasterAtlas
         {
             glyphs = Raylib.LoadFontData(data, fontData.Length, size, cps, codePoints.Length, FontType.Default);
         }
-        if (glyphs == null)
+        return glyphs != null ? glyphs : throw new FontLoadException("the file is not a font raylib can read");
+    }
+
+    /// <summary>The parts' glyphs gathered into one array in <paramref name="codePoints"/>' order, as one call would give them.</summary>
+    private static GlyphInfo* LoadInParts(byte[] fontData, int size, int[] codePoints, int parts)
+    {
+        var loaded = new nint[parts];
+        var per = (codePoints.Length + parts - 1) / parts;
+        try
         {
-            throw new FontLoadException("the file is not a font raylib can read");
+            Parallel.For(0, parts, part =>
+            {
+                var start = part * per;
+                loaded[part] = (nint)Load(fontData, size, codePoints.AsSpan(start, Math.Min(per, codePoints.Length - start)));
+            });
         }
-        var image = Pack(glyphs, codePoints.Length, out var recs);
-        return new RasterAtlas(size, codePoints.Length, glyphs, recs, image);
+        catch (AggregateException e) when (e.InnerException is FontLoadException inner)
+        {
+            for (var part = 0; part < parts; part++)
+            {
+                if (loaded[part] != 0)
+                {
+                    var start = part * per;
+                    Raylib.UnloadFontData((GlyphInfo*)loaded[part], Math.Min(per, codePoints.Length - start));
+                }
+            }
+            throw inner;
+        }
+        var all = (GlyphInfo*)Raylib.MemAlloc((uint)(sizeof(GlyphInfo) * codePoints.Length));
+        for (var part = 0; part < parts; part++)
+        {
+            var start = part * per;
+            var count = Math.Min(per, codePoints.Length - start);
+            // The glyphs' bitmaps move with them; only the parts' arrays are freed.
+            new Span<GlyphInfo>((GlyphInfo*)loaded[part], count).CopyTo(new Span<GlyphInfo>(all + start, count));
+            Raylib.MemFree((GlyphInfo*)loaded[part]);
+        }
+        return all;
     }
 
     /// <summary>

@@ -120,6 +120,7 @@ internal sealed class FrameLoop
             if (shown)
             {
                 Raylib.BeginDrawing();
+                _renderer.Prefetch(commands!);
                 FrameDrawer.DrawChanges(commands!, regions!, engine.ScreenWidth, engine.ScreenHeight, _renderer);
                 _check.After(_renderer, commands!, regions!, engine.ScreenWidth, engine.ScreenHeight);
                 if (plan.Screenshot)
