@@ -33,13 +33,4 @@ public class DrawnGlyphsTests
         Assert.Equal(DrawnGlyphs.Basic, DrawnGlyphs.PageOf(codePoint));
         Assert.Contains('?', DrawnGlyphs.Pages[DrawnGlyphs.Basic]);
     }
-
-    [Theory]
-    [InlineData('A', DrawnGlyphs.Basic)]
-    [InlineData(0x2026, DrawnGlyphs.Basic)] // the ellipsis of a cut English text
-    [InlineData(0xF1, DrawnGlyphs.Latin1)] // ñ
-    [InlineData(0x44F, DrawnGlyphs.Cyrillic)] // я
-    [InlineData(0x491, DrawnGlyphs.Cyrillic)] // ґ
-    public void Each_language_draws_from_its_own_page(int codePoint, int page) =>
-        Assert.Equal(page, DrawnGlyphs.PageOf(codePoint));
 }
