@@ -26,55 +26,58 @@ public sealed class PlayersPanel : Component
     /// <summary>Builds the hidden panel over <paramref name="canvas"/> and returns its controller.</summary>
     public static PlayersPanel Build(GameObject canvas)
     {
-        var root = canvas.CreateChild("PlayersPanel");
-        root.Rect.Stretch();
         // On the canvas, not the panel: it keeps the button's label while the panel is hidden.
         var controller = canvas.AddComponent<PlayersPanel>();
-        var shade = Ui.Panel(root, "Shade", Theme.Shade);
-        shade.gameObject.AddComponent<TapAnywhere>();
-        var card = Ui.Box(root, "Card", 0.5f, 0.5f, 0, 0, 1400, 860);
-        Ui.Panel(card, "CardBackground", Theme.NightLight, 48);
-        var title = Ui.Box(card, "Title", 0.5f, 0, 0, 30, 1200, 100);
-        Ui.Phrase(title, "TitleText", "Players", 72, Color.White).Bold = true;
-        // Tall enough for the hint's two lines in Spanish at the larger viewing distances.
-        var hint = Ui.Box(card, "Hint", 0.5f, 0, 0, 118, 1240, 92);
-        Ui.Phrase(hint, "HintText", "PlayersHint", 36, Theme.Muted);
-
-        const float RowHeight = 96;
-        const float RowStep = 116;
-        for (var i = 0; i < TableSettings.MaxPlayers; i++)
+        var numbers = Enumerable.Range(1, TableSettings.MaxPlayers).Select(n => n.ToString(CultureInfo.InvariantCulture)).ToList();
+        canvas.Add(new Node("PlayersPanel")
         {
-            var number = (i + 1).ToString(CultureInfo.InvariantCulture);
-            var column = i / 4;
-            var row = Ui.Box(card, "PlayerRow" + number, 0, 0, 60 + (column * 660), 210 + ((i % 4) * RowStep), 620, RowHeight);
-            var badge = Ui.Box(row, "Number", 0, 0.5f, 0, 0, 76, 76);
-            var badgeImage = badge.AddComponent<Image>();
-            badgeImage.color = Theme.Sun;
-            badgeImage.CornerRadius = 38;
-            Ui.Label(badge, "Label", number, 42, Theme.Ink).Bold = true;
-            var input = Ui.Input(row, "PlayerName" + number, "", 0, 0.5f, 96, 0, 524, RowHeight, out var clear);
-            input.Placeholder!.gameObject.AddComponent<LangComponent>().phraseId = "PlayerExample";
-            var field = input;
-            clear.onClick.AddListener(() => field.text = "");
-            controller.inputs.Add(input);
+            Ui.Panel("Shade", () => Theme.Shade).With(go => go.AddComponent<TapAnywhere>().onTap = controller.Done),
+            new Node("Card")
+            {
+                Ui.Panel("CardBackground", Theme.NightLight, 48),
+                Ui.Box("Title", 1200, 100, Ui.Phrase("TitleText", "Players", 72, Color.White, bold: true)).Place(Anchor.Top, 0, 30),
+                // Tall enough for the hint's two lines in Spanish at the larger viewing distances.
+                Ui.Box("Hint", 1240, 92, Ui.Phrase("HintText", "PlayersHint", 36, () => Theme.Muted)).Place(Anchor.Top, 0, 118),
+                // Two columns of four names.
+                new Row("Names", spacing: 40)
+                {
+                    new Column("NamesLeft", spacing: 20) { numbers.Take(4).Select(PlayerRow) }.Size(620, null),
+                    new Column("NamesRight", spacing: 20) { numbers.Skip(4).Select(PlayerRow) }.Size(620, null),
+                }.Place(Anchor.TopLeft, 60, 210, 1280, (4 * RowHeight) + (3 * 20)),
+                Ui.Box("DuplicateName", 700, 90, Ui.Phrase("Label", "DuplicateName", 36, Theme.Coral, TextAlign.Left, bold: true))
+                    .Place(Anchor.BottomLeft, 60, -40).Shown(false),
+                Ui.Button("PlayersDone", "Done", 360, 110, onClick: controller.Done).Place(Anchor.BottomRight, -60, -30),
+            }.Place(Anchor.Center, 0, 0, 1400, 860),
+        });
+        var root = canvas.Widget("PlayersPanel");
+        controller.inputs = numbers.Select(n => root.Widget<InputField>("PlayerName" + n)).ToList();
+        foreach (var field in controller.inputs)
+        {
+            field.ClearButton!.GetRequired<Button>().onClick.AddListener(() => field.text = "");
         }
-
-        var duplicate = Ui.Box(card, "DuplicateName", 0, 1, 60, -40, 700, 90);
-        var duplicateText = Ui.Phrase(duplicate, "Label", "DuplicateName", 36, Theme.Coral, TextAlign.Left);
-        duplicateText.Bold = true;
-        duplicate.SetActive(false);
-        controller.duplicateHint = duplicate;
-
-        var done = Ui.Button(card, "PlayersDone", "Done", 1, 1, -60, -30, 360, 110);
-        done.onClick.AddListener(controller.Done);
+        controller.duplicateHint = root.Widget("DuplicateName");
         // Escape (and the gamepad's B) closes the panel as Done does.
-        Ui.EscapePresses(root, done);
+        Ui.EscapePresses(root, root.Widget<Button>("PlayersDone"));
         Ui.FocusOf(root).FirstFocus = controller.inputs[0];
-        shade.gameObject.GetRequired<TapAnywhere>().onTap = controller.Done;
         controller.panel = root;
         root.SetActive(false);
         return controller;
     }
+
+    private const float RowHeight = 96;
+
+    private static Node PlayerRow(string number) =>
+        new Row("PlayerRow" + number)
+        {
+            Ui.Box("Number", 76, 76, Ui.Label("Label", number, 42, Theme.Ink, bold: true)).With(go =>
+            {
+                var badge = go.AddComponent<Image>();
+                badge.color = Theme.Sun;
+                badge.CornerRadius = 38;
+            }),
+            Ui.Input("PlayerName" + number, "", 524, RowHeight).Around(left: 20)
+                .Then(go => go.Widget("Placeholder").AddComponent<LangComponent>().phraseId = "PlayerExample"),
+        }.Size(620, RowHeight);
 
     protected internal override void Awake()
     {

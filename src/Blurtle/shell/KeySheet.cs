@@ -1,3 +1,4 @@
+using System.Globalization;
 using Blurtle.Localization;
 using Blurtle.Platform.Engine;
 using Blurtle.UI;
@@ -47,41 +48,29 @@ public sealed class KeySheet : Component, IOverlaySheet
         var keys = root.AddComponent<KeySheet>();
         root.AddComponent<MuteKey>();
 
-        var panel = root.CreateChild("KeySheet");
-        panel.Rect.Stretch();
-        var shade = Ui.Shade(panel, "Shade");
-        shade.gameObject.AddComponent<TapAnywhere>().onTap = keys.Close;
-        var card = Ui.Box(panel, "Card", 0.5f, 0.5f, 0, 0, 1640, 980);
-        Ui.Panel(card, "CardBackground", Theme.Paper, 48);
-        var title = Ui.Box(card, "Title", 0.5f, 0, 0, 20, 1200, 80);
-        Ui.Phrase(title, "TitleText", "SheetTitle", 56, Theme.Ink).Bold = true;
-
-        // Thirteen rows and the close button in a card that stays inside a projector's safe margin, each
-        // row tall enough for the largest viewing distance's least text size.
-        var head = Ui.Box(card, "Head", 0, 0, 60, 106, 1520, 52);
-        Cell(head, "HeadAction", "@SheetHeadAction", 0, 0.46f, Theme.Hint, bold: true);
-        Cell(head, "HeadKeys", "@SheetHeadKeys", 0.46f, 0.73f, Theme.Hint, bold: true);
-        Cell(head, "HeadPad", "@SheetHeadPad", 0.73f, 1, Theme.Hint, bold: true);
-
         const float RowHeight = 56;
-        for (var i = 0; i < Rows.Length; i++)
+        root.Add(new Node("KeySheet")
         {
-            var row = Ui.Box(card, "Row" + i, 0, 0, 60, 160 + (i * RowHeight), 1520, RowHeight);
-            if (i % 2 == 0)
+            Ui.Shade("Shade").With(go => go.AddComponent<TapAnywhere>().onTap = keys.Close),
+            new Node("Card")
             {
-                Ui.Panel(row, "Stripe", Theme.Muted.WithAlpha(0.22f), 12).RaycastTarget = false;
-            }
-            // The pad column is as wide as the keys column: a gamepad's names can be long too.
-            Cell(row, "Action", "@" + Rows[i].ActionPhrase, 0, 0.46f, Theme.Ink, bold: false);
-            Cell(row, "Keys", Rows[i].Keys, 0.46f, 0.73f, Theme.Ink, bold: true);
-            Cell(row, "Pad", Rows[i].Pad, 0.73f, 1, Theme.Ink, bold: true);
-        }
-
-        var close = Ui.Button(card, "KeySheetClose", "Close", 0.5f, 1, 0, -16, 360, 72, ButtonStyle.Secondary);
-        close.onClick.AddListener(keys.Close);
+                Ui.Panel("CardBackground", Theme.Paper, 48),
+                Ui.Box("Title", 1200, 80, Ui.Phrase("TitleText", "SheetTitle", 56, Theme.Ink, bold: true)).Place(Anchor.Top, 0, 20),
+                // Thirteen rows and the close button in a card that stays inside a projector's safe margin, each
+                // row tall enough for the largest viewing distance's least text size.
+                new Column("Table")
+                {
+                    Cells("Head", 52, ("HeadAction", "@SheetHeadAction", false), ("HeadKeys", "@SheetHeadKeys", false), ("HeadPad", "@SheetHeadPad", false), head: true),
+                    Rows.Select((row, i) => Cells("Row" + i.ToString(CultureInfo.InvariantCulture), RowHeight, ("Action", "@" + row.ActionPhrase, false), ("Keys", row.Keys, true), ("Pad", row.Pad, true), head: false, striped: i % 2 == 0)
+                        .Around(top: i == 0 ? 2 : 0)),
+                }.Place(Anchor.TopLeft, 60, 106, 1520, 52 + 2 + (Rows.Length * RowHeight)),
+                Ui.Button("KeySheetClose", "Close", 360, 72, ButtonStyle.Secondary, keys.Close).Place(Anchor.Bottom, 0, -16),
+            }.Place(Anchor.Center, 0, 0, 1640, 980),
+        });
+        var panel = root.Widget("KeySheet");
         // While it shows, the sheet has the keyboard's focus: Escape closes it, and the screen under it
         // gets none of the keys the focus uses.
-        Ui.EscapePresses(panel, close);
+        Ui.EscapePresses(panel, panel.Widget<Button>("KeySheetClose"));
         keys.sheet = panel;
         panel.SetActive(false);
         return keys;
@@ -124,16 +113,30 @@ public sealed class KeySheet : Component, IOverlaySheet
         }
     }
 
-    private static void Cell(GameObject row, string name, string content, float from, float to, Color color, bool bold)
+    /// <summary>
+    /// One line of the table: what a key does, its keys and its pad buttons, in columns of 46, 27 and 27
+    /// per cent (the pad's as wide as the keys': a gamepad's names can be long too). Every other row is
+    /// striped; the heading is bold and quieter.
+    /// </summary>
+    private static Node Cells(string name, float height, (string Name, string Content, bool Bold) action, (string Name, string Content, bool Bold) keys, (string Name, string Content, bool Bold) pad, bool head, bool striped = false)
     {
-        var box = row.CreateChild(name);
-        box.Rect.Span(from, 0, to, 1);
-        var phrase = content.StartsWith(KeySheetRow.PhrasePrefix, StringComparison.Ordinal);
-        var text = phrase
-            ? Ui.Phrase(box, "Text", content[1..], 34, color, TextAlign.Left)
-            : Ui.Label(box, "Text", content, 34, color, TextAlign.Left);
-        text.gameObject.Rect.Stretch(20, 4, 12, 4);
-        text.Wrap = false;
-        text.Bold = bold;
+        var row = new Row(name);
+        if (striped)
+        {
+            row.Add(Ui.Panel("Stripe", () => Theme.Muted.WithAlpha(0.22f), 12).With<Image>(i => i.RaycastTarget = false).Behind());
+        }
+        Func<Color> color = head ? () => Theme.Hint : () => Theme.Ink;
+        row.Add(Cell(action.Name, action.Content, color, head || action.Bold).Grows(0.46f));
+        row.Add(Cell(keys.Name, keys.Content, color, head || keys.Bold).Grows(0.27f));
+        row.Add(Cell(pad.Name, pad.Content, color, head || pad.Bold).Grows(0.27f));
+        return row.Size(null, height);
+    }
+
+    private static Node Cell(string name, string content, Func<Color> color, bool bold)
+    {
+        var text = content.StartsWith(KeySheetRow.PhrasePrefix, StringComparison.Ordinal)
+            ? Ui.Phrase("Text", content[1..], 34, color, TextAlign.Left, bold, wrap: false)
+            : Ui.Label("Text", content, 34, color, TextAlign.Left, bold, wrap: false);
+        return Ui.Box(name, children: text.Fill(20, 4, 12, 4));
     }
 }

@@ -33,6 +33,9 @@ public static partial class Ui
 
     public static Node Panel(string name, Color color, float radius = 0) => Panel(name, () => color, radius);
 
+    /// <summary>The shade behind a panel: it darkens the whole window, the safe margin too.</summary>
+    public static Node Shade(string name) => Panel(name, () => Theme.Shade).With(go => go.AddComponent<FillsWindow>());
+
     /// <summary>One of our pictures, tinted, filling its parent; it takes no clicks.</summary>
     public static Node Picture(string name, SpriteId sprite, Func<Color> tint) =>
         new Node(name).With(go =>
