@@ -116,122 +116,130 @@ public sealed class SettingsPanel : Component
     /// <summary>Builds the panel, hidden, on the launch screen's canvas; <paramref name="openButton"/> opens it.</summary>
     public static SettingsPanel Build(GameObject canvas, Button openButton)
     {
-        var panel = canvas.CreateChild("SettingsPanel");
-        panel.Rect.Stretch();
-        var shade = Ui.Shade(panel, "SettingsShade");
-        // The shade takes the pointer, so nothing under the panel can be pressed through it.
-        shade.RaycastTarget = true;
-        var card = Ui.Box(panel, "SettingsCard", 0.5f, 1, 0, -30, CardWidth, CardHeight);
-        Ui.Panel(card, "SettingsCardBackground", Theme.Night, 48);
-        var outline = Ui.Panel(card, "SettingsCardOutline", Theme.Muted.WithAlpha(0.6f), 48);
-        outline.Outline = 4;
-        outline.RaycastTarget = false;
-        var title = Ui.Box(card, "SettingsTitle", 0.5f, 0, 0, 24, 1200, 100);
-        Ui.Phrase(title, "SettingsTitleText", "Settings", 80, Color.White).Bold = true;
-
         var self = canvas.AddComponent<SettingsPanel>();
-        self.panel = panel;
+        canvas.Add(new Node("SettingsPanel")
+        {
+            // The shade takes the pointer, so nothing under the panel can be pressed through it.
+            Ui.Shade("SettingsShade").With<Image>(shade => shade.RaycastTarget = true),
+            new Node("SettingsCard")
+            {
+                Ui.Panel("SettingsCardBackground", Theme.Night, 48),
+                Ui.Panel("SettingsCardOutline", () => Theme.Muted.WithAlpha(0.6f), 48, outline: 4),
+                Ui.Box("SettingsTitle", 1200, 100, Ui.Phrase("SettingsTitleText", "Settings", 80, Color.White, bold: true)).Place(Anchor.Top, 0, 24),
+                self.Column("SettingsLeft", SettingsCatalog.LeftColumn).Place(Anchor.TopLeft, Margin, 0),
+                self.Column("SettingsRight", SettingsCatalog.RightColumn).Place(Anchor.TopRight, -Margin, 0),
+                Ui.IconButton("SettingsClose", SpriteId.Icon(SpriteIcon.Close), 110, Color.White, self.Close).Place(Anchor.TopRight, -24, 24),
+            }.Place(Anchor.Bottom, 0, -30, CardWidth, CardHeight),
+        });
+        self.panel = canvas.Widget("SettingsPanel");
         self.codeDialog = CodeDialog.Build(canvas, FamilyLock.Of(canvas.Engine));
-
-        BuildColumn(self, card, SettingsCatalog.LeftColumn, Margin);
-        BuildColumn(self, card, SettingsCatalog.RightColumn, CardWidth - Margin - ColumnWidth);
-
-        var close = Ui.IconButton(card, "SettingsClose", SpriteId.Icon(SpriteIcon.Close), 1, 0, -24, 24, 110, Color.White);
-        close.onClick.AddListener(self.Close);
         // While it shows, the panel has the keyboard's (and the gamepad's) focus; Escape closes it.
-        Ui.EscapePresses(panel, close);
+        Ui.EscapePresses(self.panel, self.panel.Widget<Button>("SettingsClose"));
         openButton.onClick.AddListener(self.Open);
-        panel.SetActive(false);
+        self.panel.SetActive(false);
         return self;
     }
 
-    private static void BuildColumn(SettingsPanel self, GameObject card, IReadOnlyList<string> names, float left)
+    /// <summary>One column of settings from the top of the card's content down, as tall as the card.</summary>
+    private Column Column(string name, IReadOnlyList<string> names)
     {
-        var y = ContentTop;
-        foreach (var name in names)
+        var column = new Column(name, spacing: RowGap, padding: new Insets(0, ContentTop, 0, 0));
+        foreach (var setting in names)
         {
-            if (name == SettingsCatalog.FamilyLock)
+            if (setting == SettingsCatalog.FamilyLock)
             {
-                self.BuildLockRow(card, left, y);
-                y += RowHeight + RowGap;
-                continue;
+                column.Add(LockRow());
             }
-            if (SettingsCatalog.Find(name) is not { } definition)
+            else if (SettingsCatalog.Find(setting) is { } definition)
             {
-                // A part of the game that is not built in brings no row.
-                continue;
+                column.Add(Row(definition));
             }
-            y += self.BuildRow(card, definition, left, y) + RowGap;
+            // A part of the game that is not built in brings no row.
         }
+        column.Size(ColumnWidth, CardHeight);
+        return column;
     }
 
-    private float BuildRow(GameObject card, SettingDefinition definition, float left, float y)
+    private IEnumerable<Node> Row(SettingDefinition definition)
     {
         var rowName = "Setting" + definition.Name;
         switch (definition.Kind)
         {
             case SettingKind.Switch:
                 {
-                    var toggle = Ui.Switch(card, rowName, definition.PhraseId, 0, 0, left, y, ColumnWidth, RowHeight);
-                    toggle.onValueChanged.AddListener(on => definition.Write(on ? 1 : 0));
-                    Rows[definition.Name] = toggle;
-                    if (definition.Unavailable() is not { } missing)
+                    var missing = definition.Unavailable();
+                    yield return Ui.Switch(rowName, definition.PhraseId, ColumnWidth, RowHeight).Then(go =>
                     {
-                        return RowHeight;
+                        var toggle = go.GetRequired<Toggle>();
+                        toggle.onValueChanged.AddListener(on => definition.Write(on ? 1 : 0));
+                        Rows[definition.Name] = toggle;
+                        // The machine cannot do it: the switch stays off and says what to install.
+                        toggle.interactable = missing == null;
+                    });
+                    if (missing != null)
+                    {
+                        yield return Ui.Box(rowName + "Note", ColumnWidth, NoteHeight, Ui.Phrase(rowName + "NoteText", missing, 34, Theme.Sun, TextAlign.TopLeft))
+                            .Around(top: 6 - RowGap);
                     }
-                    // The machine cannot do it: the switch stays off and says what to install.
-                    toggle.interactable = false;
-                    var noteBox = Ui.Box(card, rowName + "Note", 0, 0, left, y + RowHeight + 6, ColumnWidth, NoteHeight);
-                    Ui.Phrase(noteBox, rowName + "NoteText", missing, 34, Theme.Sun, TextAlign.TopLeft);
-                    return RowHeight + 6 + NoteHeight;
+                    break;
                 }
             case SettingKind.Choice:
                 {
                     // Three values or more make segments too narrow for the tick beside the label: it goes above it.
                     var roomy = ViewingPreset.Current.Roomy || definition.ChoicePhrases.Count > 2;
                     var height = roomy ? RoomyChoiceRowHeight : ChoiceRowHeight;
-                    var box = Ui.Box(card, rowName, 0, 0, left, y, ColumnWidth, height);
-                    var labelBox = Ui.Box(box, "LabelBox", 0, 0, 0, 0, ColumnWidth, 70);
-                    Ui.Phrase(labelBox, "Label", definition.PhraseId, 42, Color.White, TextAlign.Left);
-                    var choice = SegmentedChoice.Build(box, rowName + "Choice", definition.ChoicePhrases, 0, 0, 0, 80, ColumnWidth, height - 90, tall: roomy);
-                    choice.onValueChanged.AddListener(definition.Write);
-                    Rows[definition.Name] = choice;
-                    return height;
+                    yield return new Node(rowName)
+                    {
+                        Ui.Box("LabelBox", ColumnWidth, 70, Ui.Phrase("Label", definition.PhraseId, 42, Color.White, TextAlign.Left)).Place(Anchor.TopLeft, 0, 0),
+                        SegmentedChoice.Layout(rowName + "Choice", definition.ChoicePhrases, ColumnWidth, height - 90, tall: roomy).Place(Anchor.TopLeft, 0, 80)
+                            .Then(go =>
+                            {
+                                var choice = go.GetRequired<SegmentedChoice>();
+                                choice.onValueChanged.AddListener(definition.Write);
+                                Rows[definition.Name] = choice;
+                            }),
+                    }.Size(ColumnWidth, height);
+                    break;
                 }
             default:
                 {
-                    var box = Ui.Box(card, rowName, 0, 0, left, y, ColumnWidth, ChoiceRowHeight);
-                    var labelBox = Ui.Box(box, "LabelBox", 0, 0, 0, 0, ColumnWidth, 70);
-                    Ui.Phrase(labelBox, "Label", definition.PhraseId, 42, Color.White, TextAlign.Left);
-                    var slider = Ui.Slider(box, rowName + "Slider", 0, 0, 0, 90, ColumnWidth, 80);
-                    slider.wholeNumbers = true;
-                    slider.minValue = definition.Min;
-                    slider.maxValue = definition.Max;
-                    slider.onValueChanged.AddListener(v => definition.Write((int)v));
-                    Rows[definition.Name] = slider;
-                    return ChoiceRowHeight;
+                    yield return new Node(rowName)
+                    {
+                        Ui.Box("LabelBox", ColumnWidth, 70, Ui.Phrase("Label", definition.PhraseId, 42, Color.White, TextAlign.Left)).Place(Anchor.TopLeft, 0, 0),
+                        Ui.Slider(rowName + "Slider", ColumnWidth, 80).Place(Anchor.TopLeft, 0, 90).Then(go =>
+                        {
+                            var slider = go.GetRequired<Slider>();
+                            slider.wholeNumbers = true;
+                            slider.minValue = definition.Min;
+                            slider.maxValue = definition.Max;
+                            slider.onValueChanged.AddListener(v => definition.Write((int)v));
+                            Rows[definition.Name] = slider;
+                        }),
+                    }.Size(ColumnWidth, ChoiceRowHeight);
+                    break;
                 }
         }
     }
 
-    private void BuildLockRow(GameObject card, float left, float y)
-    {
-        var toggle = Ui.Switch(card, "Setting" + SettingsCatalog.FamilyLock, "FamilyLock", 0, 0, left, y, ColumnWidth, RowHeight);
-        // The lock changes only through its code; the switch then shows what the lock is.
-        toggle.ChangeAllowed = on =>
+    private Node LockRow() =>
+        Ui.Switch("Setting" + SettingsCatalog.FamilyLock, "FamilyLock", ColumnWidth, RowHeight).Then(go =>
         {
-            if (on)
+            var toggle = go.GetRequired<Toggle>();
+            // The lock changes only through its code; the switch then shows what the lock is.
+            toggle.ChangeAllowed = on =>
             {
-                ChooseCode(null);
-            }
-            else
-            {
-                AskCodeToTurnOff();
-            }
-            return false;
-        };
-        lockToggle = toggle;
-    }
+                if (on)
+                {
+                    ChooseCode(null);
+                }
+                else
+                {
+                    AskCodeToTurnOff();
+                }
+                return false;
+            };
+            lockToggle = toggle;
+        });
 
     private void ChooseCode(string? messagePhrase)
     {

@@ -45,48 +45,44 @@ public sealed class SegmentedChoice : Component
     }
 
     /// <summary>
-    /// Segments named <paramref name="name"/>0, 1, ... side by side in a box of w × h. Tall segments (for a
-    /// room) carry the tick above a label that may wrap; low ones beside it.
+    /// Segments named <paramref name="name"/>0, 1, ... side by side in a box of <paramref name="width"/> ×
+    /// <paramref name="height"/>. Tall segments (for a room) carry the tick above a label that may wrap; low
+    /// ones beside it.
     /// </summary>
-    public static SegmentedChoice Build(GameObject parent, string name, IReadOnlyList<string> phraseIds, float ax, float ay, float x, float y, float w, float h, bool tall = false)
+    public static Node Layout(string name, IReadOnlyList<string> phraseIds, float width, float height, bool tall = false)
     {
-        var box = Ui.Box(parent, name, ax, ay, x, y, w, h);
-        var choice = box.AddComponent<SegmentedChoice>();
         const float Gap = 12;
-        var segmentWidth = (w - (Gap * (phraseIds.Count - 1))) / phraseIds.Count;
+        var h = height;
+        var segmentWidth = (width - (Gap * (phraseIds.Count - 1))) / phraseIds.Count;
         // A narrow segment has no room for the tick beside its label: the tick goes above it.
         tall |= segmentWidth < 2.8f * h;
+        var row = new Row(name, spacing: Gap);
         for (var i = 0; i < phraseIds.Count; i++)
         {
-            var go = Ui.Box(box, name + i, 0, 0.5f, i * (segmentWidth + Gap), 0, segmentWidth, h);
-            var bg = go.AddComponent<Image>();
-            bg.CornerRadius = Math.Min(h / 2, 50);
-            var ring = go.CreateChild("Outline");
-            ring.Rect.Stretch();
-            var r = ring.AddComponent<Image>();
-            r.color = Theme.Muted;
-            r.CornerRadius = Math.Min(h / 2, 50);
-            r.Outline = 3;
-            r.RaycastTarget = false;
-            var label = Ui.Phrase(go, "Label", phraseIds[i], tall ? 44 : h * 0.42f, Color.White);
+            var at = i;
+            var segment = new Node(name + i.ToString(System.Globalization.CultureInfo.InvariantCulture)) { Width = segmentWidth, Height = h }
+                .With(go => go.AddComponent<Image>().CornerRadius = Math.Min(h / 2, 50))
+                .AddChild(Ui.Panel("Outline", () => Theme.Muted, Math.Min(h / 2, 50), outline: 3));
             if (tall)
             {
-                Ui.Picture(Ui.Box(go, "Tick", 0.5f, 0, 0, 6, 44, 44), "TickIcon", SpriteId.Icon(SpriteIcon.Check), Theme.Ink);
-                label.gameObject.Rect.Stretch(12, 50, 12, 6);
+                segment.AddChild(Ui.Phrase("Label", phraseIds[i], 44, Color.White).Fill(12, 50, 12, 6));
+                segment.AddChild(Ui.Box("Tick", 44, 44, Ui.Picture("TickIcon", SpriteId.Icon(SpriteIcon.Check), Theme.Ink)).Place(Anchor.Top, 0, 6));
             }
             else
             {
-                var tick = Ui.Box(go, "Tick", 0, 0.5f, h * 0.22f, 0, h * 0.5f, h * 0.5f);
-                Ui.Picture(tick, "TickIcon", SpriteId.Icon(SpriteIcon.Check), Theme.Ink);
-                label.gameObject.Rect.Stretch(h * 0.72f, 4, h * 0.3f, 4);
-                label.Wrap = false;
+                segment.AddChild(Ui.Phrase("Label", phraseIds[i], h * 0.42f, Color.White, wrap: false).Fill(h * 0.72f, 4, h * 0.3f, 4));
+                segment.AddChild(Ui.Box("Tick", h * 0.5f, h * 0.5f, Ui.Picture("TickIcon", SpriteId.Icon(SpriteIcon.Check), Theme.Ink)).Place(Anchor.Left, h * 0.22f, 0));
             }
-            var button = go.AddComponent<Button>();
-            var at = i;
-            button.onClick.AddListener(() => choice.value = at);
-            choice._segments.Add(button);
+            row.Add(segment.Then(go =>
+            {
+                var button = go.AddComponent<Button>();
+                var choice = go.Parent!.GetRequired<SegmentedChoice>();
+                button.onClick.AddListener(() => choice.value = at);
+                choice._segments.Add(button);
+            }));
         }
-        choice.SetValueWithoutNotify(0);
-        return choice;
+        return row.Size(width, height)
+            .With(go => go.AddComponent<SegmentedChoice>())
+            .Then(go => go.GetRequired<SegmentedChoice>().SetValueWithoutNotify(0));
     }
 }
