@@ -16,9 +16,13 @@ public sealed class CodeDialog : Component
     private Action? _onCancel;
     private string? _messagePhrase;
 
+    [Widget("CodeDialog")]
     public GameObject dialog = null!;
+    [Widget("CodeDots")]
     public InputField field = null!;
+    [Widget("CodeTitleText")]
     public Text title = null!;
+    [Widget("CodeMessageText")]
     public Text message = null!;
     public Image[] dots = Array.Empty<Image>();
     public List<Button> keys = new();
@@ -177,78 +181,88 @@ public sealed class CodeDialog : Component
     /// <summary>The dialog, hidden, as the last child of a screen's canvas so it covers everything.</summary>
     public static CodeDialog Build(GameObject canvas, FamilyLock familyLock)
     {
-        var dialog = canvas.CreateChild("CodeDialog");
-        dialog.Rect.Stretch();
-        var shade = Ui.Shade(dialog, "CodeShade");
-        // The shade takes the pointer, so nothing under the panel can be pressed through it.
-        shade.RaycastTarget = true;
-        var card = Ui.Box(dialog, "CodeCard", 0.5f, 0.5f, 0, 0, 900, 1000);
-        Ui.Panel(card, "CodeCardBackground", Theme.Night, 48);
-
-        var titleBox = Ui.Box(card, "CodeTitle", 0.5f, 0, 0, 30, 820, 110);
-        var title = Ui.Label(titleBox, "CodeTitleText", "", 50, Color.White);
-        title.Bold = true;
-
-        var dotsBox = Ui.Box(card, "CodeDots", 0.5f, 0, 0, 150, 440, 90);
-        var field = dotsBox.AddComponent<InputField>();
-        field.characterLimit = FamilyLock.CodeLength;
-        field.CharacterFilter = c => c.Length == 1 && char.IsAsciiDigit(c[0]);
-        var dots = new Image[FamilyLock.CodeLength];
-        for (var i = 0; i < dots.Length; i++)
-        {
-            var dot = Ui.Box(dotsBox, "CodeDot" + i, 0, 0.5f, 20 + (i * 110), 0, 70, 70).AddComponent<Image>();
-            dot.color = Theme.Sun;
-            dot.CornerRadius = 35;
-            dot.RaycastTarget = false;
-            dots[i] = dot;
-        }
-
-        var messageBox = Ui.Box(card, "CodeMessage", 0.5f, 0, 0, 240, 840, 100);
-        var message = Ui.Label(messageBox, "CodeMessageText", "", 36, Theme.Sun);
-
         var self = canvas.AddComponent<CodeDialog>();
-        var pad = Ui.Box(card, "CodeKeys", 0.5f, 0, 0, 345, 600, 500);
-        const float Key = 150;
-        const float Gap = 15;
-        string[] order = ["1", "2", "3", "4", "5", "6", "7", "8", "9", "", "0", "<"];
-        for (var i = 0; i < order.Length; i++)
+        var digits = Enumerable.Range(0, FamilyLock.CodeLength);
+        canvas.Add(new Node("CodeDialog")
         {
-            if (order[i].Length == 0)
+            // The shade takes the pointer, so nothing under the panel can be pressed through it.
+            Ui.Shade("CodeShade").With<Image>(shade => shade.RaycastTarget = true),
+            new Node("CodeCard")
             {
+                Ui.Panel("CodeCardBackground", Theme.Night, 48),
+                Ui.Box("CodeTitle", 820, 110, Ui.Label("CodeTitleText", "", 50, Color.White, bold: true)).Place(Anchor.Top, 0, 30),
+                new Row("CodeDots", spacing: 40, padding: new Insets(20, 0, 0, 0))
+                {
+                    digits.Select(i => new Node("CodeDot" + i.ToString(CultureInfo.InvariantCulture)) { Width = 70, Height = 70 }.With(go =>
+                    {
+                        var dot = go.AddComponent<Image>();
+                        dot.color = Theme.Sun;
+                        dot.CornerRadius = 35;
+                        dot.RaycastTarget = false;
+                    })),
+                }.Place(Anchor.Top, 0, 150, 440, 90).With(go =>
+                {
+                    var field = go.AddComponent<InputField>();
+                    field.characterLimit = FamilyLock.CodeLength;
+                    field.CharacterFilter = c => c.Length == 1 && char.IsAsciiDigit(c[0]);
+                }),
+                Ui.Box("CodeMessage", 840, 100, Ui.Label("CodeMessageText", "", 36, Theme.Sun)).Place(Anchor.Top, 0, 240),
+                new Column("CodeKeys", spacing: KeyGap, padding: new Insets(75, 0, 0, 0), align: Align.Start)
+                {
+                    KeyRow(self, 1, "1", "2", "3"),
+                    KeyRow(self, 2, "4", "5", "6"),
+                    KeyRow(self, 3, "7", "8", "9"),
+                    KeyRow(self, 4, "", "0", "<"),
+                }.Place(Anchor.Top, 0, 345, 600, 500),
+                Ui.Button("CodeCancel", "Cancel", 420, 100, ButtonStyle.Secondary, self.Cancel).Place(Anchor.Bottom, 0, -30),
+            }.Place(Anchor.Center, 0, 0, 900, 1000),
+        });
+        WidgetBinder.Bind(self, canvas.Widget("CodeDialog"));
+        self.dots = digits.Select(i => self.dialog.Widget<Image>("CodeDot" + i.ToString(CultureInfo.InvariantCulture))).ToArray();
+        self.familyLock = familyLock;
+        Ui.EscapePresses(self.dialog, self.dialog.Widget<Button>("CodeCancel"));
+        self.dialog.SetActive(false);
+        return self;
+    }
+
+    private const float KeyWidth = 150;
+    private const float KeyHeight = KeyWidth * 0.75f;
+    private const float KeyGap = 15;
+
+    /// <summary>A row of the keypad; an empty key leaves its place free.</summary>
+    private static Node KeyRow(CodeDialog self, int number, params string[] labels)
+    {
+        var row = new Row("CodeKeyRow" + number.ToString(CultureInfo.InvariantCulture), spacing: KeyGap);
+        var skipped = 0f;
+        foreach (var label in labels)
+        {
+            if (label.Length == 0)
+            {
+                skipped += KeyWidth + KeyGap;
                 continue;
             }
-            var col = i % 3;
-            var row = i / 3;
-            var go = Ui.Box(pad, "CodeKey" + (order[i] == "<" ? "Back" : order[i]), 0, 0, 75 + (col * (Key + Gap)), row * (Key * 0.75f + Gap), Key, Key * 0.75f);
-            var bg = go.AddComponent<Image>();
-            bg.color = Theme.NightLight;
-            bg.CornerRadius = 24;
-            var button = go.AddComponent<Button>();
-            if (order[i] == "<")
+            var back = label == "<";
+            var key = new Node("CodeKey" + (back ? "Back" : label)) { Width = KeyWidth, Height = KeyHeight }.Around(left: skipped).With(go =>
             {
-                Ui.Picture(go, "Icon", SpriteId.Icon(SpriteIcon.Back), Color.White).gameObject.Rect.Stretch(40, 20, 40, 20);
-                button.onClick.AddListener(self.PressBackspace);
-            }
-            else
-            {
-                Ui.Label(go, "Label", order[i], 60, Color.White).Bold = true;
-                var digit = i == 10 ? 0 : i + 1;
-                button.onClick.AddListener(() => self.PressDigit(digit));
-                self.keys.Add(button);
-            }
+                var bg = go.AddComponent<Image>();
+                bg.color = Theme.NightLight;
+                bg.CornerRadius = 24;
+                var button = go.AddComponent<Button>();
+                if (back)
+                {
+                    button.onClick.AddListener(self.PressBackspace);
+                }
+                else
+                {
+                    var digit = label[0] - '0';
+                    button.onClick.AddListener(() => self.PressDigit(digit));
+                    self.keys.Add(button);
+                }
+            });
+            key.Add(back ? Ui.Picture("Icon", SpriteId.Icon(SpriteIcon.Back), Color.White).Fill(40, 20, 40, 20) : Ui.Label("Label", label, 60, Color.White, bold: true));
+            row.Add(key);
+            skipped = 0;
         }
-
-        var cancel = Ui.Button(card, "CodeCancel", "Cancel", 0.5f, 1, 0, -30, 420, 100, ButtonStyle.Secondary);
-        cancel.onClick.AddListener(self.Cancel);
-        Ui.EscapePresses(dialog, cancel);
-
-        self.dialog = dialog;
-        self.field = field;
-        self.title = title;
-        self.message = message;
-        self.dots = dots;
-        self.familyLock = familyLock;
-        dialog.SetActive(false);
-        return self;
+        return row.Size(3 * KeyWidth + 2 * KeyGap, KeyHeight);
     }
 }
