@@ -61,57 +61,72 @@ public sealed class HowToPlayPanel : Component
         var clipName = ClipFor(GameControl.control?.GetCurrentLanguage(), clips);
         var player = clips.Open(clipName);
 
-        var panel = canvas.CreateChild("HowToPlayPanel");
-        panel.Rect.Stretch();
-        Ui.Shade(panel, "Shade");
-        // Low enough on the screen to leave the language flag in the top corner in view and in reach.
-        var card = Ui.Box(panel, "Card", 0.5f, 1, 0, -30, CardWidth, CardHeight);
-        Ui.Panel(card, "CardBackground", Theme.Paper, 48);
-        var title = Ui.Box(card, "Title", 0.5f, 0, 0, 24, 1200, 100);
-        Ui.Phrase(title, "TitleText", "HowToPlay", 80, Theme.Ink).Bold = true;
-
+        canvas.Add(new Node("HowToPlayPanel")
+        {
+            Ui.Shade("Shade"),
+            // Low enough on the screen to leave the language flag in the top corner in view and in reach.
+            new Node("Card")
+            {
+                Ui.Panel("CardBackground", Theme.Paper, 48),
+                Ui.Box("Title", 1200, 100, Ui.Phrase("TitleText", "HowToPlay", 80, Theme.Ink, bold: true)).Place(Anchor.Top, 0, 24),
+                // The surface comes before the bar so the bar reads the frame the player has just reached.
+                new Column("VideoColumn", spacing: 14)
+                {
+                    new Node("Video")
+                    {
+                        Ui.Panel("VideoBackground", Color.Black, 12),
+                        new Node("VideoImage").With(go =>
+                        {
+                            go.AddComponent<Image>();
+                            var surface = go.AddComponent<VideoSurface>();
+                            surface.SurfaceName = ClipName;
+                            surface.Player = player;
+                            go.AddComponent<Button>();
+                        }),
+                    }.Size(VideoWidth, VideoHeight),
+                    new Row("Controls", spacing: 14)
+                    {
+                        Ui.IconButton("PlayPause", PlaySprite, 96, Theme.Ink),
+                        Ui.IconButton("Sound", SpriteId.Icon(SpriteIcon.Sound), 96, Theme.Ink).AddChild(new Node("Muted")
+                        {
+                            Ui.Picture("MutedIcon", SpriteId.Icon(SpriteIcon.Mute), Theme.Coral).Fill(96 * 0.12f, 96 * 0.12f, 96 * 0.12f, 96 * 0.12f),
+                        }.With(go =>
+                        {
+                            var cover = go.AddComponent<Image>();
+                            cover.color = Theme.Paper;
+                            cover.RaycastTarget = false;
+                        }).Shown(false)),
+                        SeekBar(player).Around(left: 240 - (2 * 96) - (2 * 14)),
+                    }.Size(VideoWidth, 96),
+                }.Place(Anchor.TopLeft, Margin, ContentTop, VideoWidth, VideoHeight + 14 + 96),
+                Ui.Button("SeeVideo", "SeeVideo", 420, 90, ButtonStyle.Secondary).Place(Anchor.BottomLeft, Margin, -30),
+                // The rules are written with hard breaks for a narrow fixed-width screen; here they flow in the
+                // column beside the video, never smaller than a size that reads from the sofa.
+                Ui.Box("Rules", CardWidth - RulesLeft - Margin, CardHeight - ContentTop - 30,
+                    Ui.Phrase("RulesText", "Rules", RulesTextSize, Theme.Ink, TextAlign.TopLeft).With<Text>(rules =>
+                    {
+                        rules.MinFontSize = RulesMinTextSize;
+                        rules.LineSpacing = 1.1f;
+                        rules.gameObject.GetRequired<LangComponent>().Shape = RulesText.Reflow;
+                    })).Place(Anchor.TopLeft, RulesLeft, ContentTop),
+                Ui.IconButton("Close", SpriteId.Icon(SpriteIcon.Close), 110, Theme.Ink).Place(Anchor.TopRight, -24, 24),
+            }.Place(Anchor.Bottom, 0, -30, CardWidth, CardHeight),
+        });
+        var panel = canvas.Widget("HowToPlayPanel");
+        if (engine.Services.Find<GameOptions>() is { Debug: true })
+        {
+            panel.Widget("Card").Add(DebugControl());
+        }
         var controller = panel.AddComponent<VideoController>();
         controller.videoUi = panel;
         controller.vp = player;
-
-        // The surface comes before the bar so the bar reads the frame the player has just reached.
-        var screen = Ui.Box(card, "Video", 0, 0, Margin, ContentTop, VideoWidth, VideoHeight);
-        Ui.Panel(screen, "VideoBackground", Color.Black, 12);
-        var picture = screen.CreateChild("VideoImage");
-        picture.Rect.Stretch();
-        picture.AddComponent<Image>();
-        var surface = picture.AddComponent<VideoSurface>();
-        surface.SurfaceName = ClipName;
-        surface.Player = player;
-        picture.AddComponent<Button>().onClick.AddListener(controller.PlayStop);
-
-        var controls = Ui.Box(card, "Controls", 0, 0, Margin, ContentTop + VideoHeight + 14, VideoWidth, 96);
-        var play = Ui.IconButton(controls, "PlayPause", PlaySprite, 0, 0.5f, 0, 0, 96, Theme.Ink);
-        play.onClick.AddListener(controller.PlayStop);
-        var sound = Ui.IconButton(controls, "Sound", SpriteId.Icon(SpriteIcon.Sound), 0, 0.5f, 110, 0, 96, Theme.Ink);
-        var muted = sound.gameObject.CreateChild("Muted");
-        muted.Rect.Stretch();
-        var cover = muted.AddComponent<Image>();
-        cover.color = Theme.Paper;
-        cover.RaycastTarget = false;
-        var mutedIcon = Ui.Picture(muted, "MutedIcon", SpriteId.Icon(SpriteIcon.Mute), Theme.Coral);
-        mutedIcon.gameObject.Rect.Stretch(96 * 0.12f, 96 * 0.12f, 96 * 0.12f, 96 * 0.12f);
-        muted.SetActive(false);
-        sound.onClick.AddListener(() => controller.AudioOnOff(muted));
-        var bar = BuildSeekBar(controls, player);
-
+        panel.Widget<Button>("VideoImage").onClick.AddListener(controller.PlayStop);
+        panel.Widget<Button>("PlayPause").onClick.AddListener(controller.PlayStop);
+        var muted = panel.Widget("Muted");
+        panel.Widget<Button>("Sound").onClick.AddListener(() => controller.AudioOnOff(muted));
         var link = panel.AddComponent<YoutubeURLLink>();
-        Ui.Button(card, "SeeVideo", "SeeVideo", 0, 1, Margin, -30, 420, 90, ButtonStyle.Secondary).onClick.AddListener(link.YoutubeLink);
-
-        // The rules are written with hard breaks for a narrow fixed-width screen; here they flow in the
-        // column beside the video, never smaller than a size that reads from the sofa.
-        var rules = Ui.Box(card, "Rules", 0, 0, RulesLeft, ContentTop, CardWidth - RulesLeft - Margin, CardHeight - ContentTop - 30);
-        var rulesText = Ui.Phrase(rules, "RulesText", "Rules", RulesTextSize, Theme.Ink, TextAlign.TopLeft);
-        rulesText.MinFontSize = RulesMinTextSize;
-        rulesText.LineSpacing = 1.1f;
-        rulesText.gameObject.GetRequired<LangComponent>().Shape = RulesText.Reflow;
-
-        var close = Ui.IconButton(card, "Close", SpriteId.Icon(SpriteIcon.Close), 1, 0, -24, 24, 110, Theme.Ink);
+        panel.Widget<Button>("SeeVideo").onClick.AddListener(link.YoutubeLink);
+        var close = panel.Widget<Button>("Close");
         close.onClick.AddListener(() =>
         {
             controller.Close();
@@ -119,19 +134,14 @@ public sealed class HowToPlayPanel : Component
         });
         Ui.EscapePresses(panel, close);
 
-        if (engine.Services.Find<GameOptions>() is { Debug: true })
-        {
-            BuildDebugControl(card);
-        }
-
         var self = panel.AddComponent<HowToPlayPanel>();
         self.controller = controller;
-        self.playIcon = play.gameObject.Find("Icon")?.GetComponent<Image>();
+        self.playIcon = panel.Widget<Image>("PlayPause/Icon");
         self.ClipShown = clipName;
         self._language = GameControl.control?.GetCurrentLanguage();
         self._clips = clips;
-        self._surface = surface;
-        self._bar = bar;
+        self._surface = panel.Widget<VideoSurface>("VideoImage");
+        self._bar = panel.Widget<VideoProgressBar>("Progress");
 
         openButton.onClick.AddListener(() =>
         {
@@ -196,35 +206,40 @@ public sealed class HowToPlayPanel : Component
         }
     }
 
-    private static VideoProgressBar BuildSeekBar(GameObject controls, IVideoPlayer player)
-    {
-        var bar = Ui.Box(controls, "SeekBar", 1, 0.5f, 0, 0, VideoWidth - 240, 64);
-        var track = bar.AddComponent<Image>();
-        track.color = Theme.Muted.WithAlpha(0.45f);
-        track.CornerRadius = 28;
-        var fill = bar.CreateChild("Progress");
-        fill.Rect.Stretch();
-        var image = fill.AddComponent<Image>();
-        image.color = Theme.Sun;
-        image.CornerRadius = 28;
-        image.FillHorizontal = true;
-        image.fillAmount = 0;
-        var progress = fill.AddComponent<VideoProgressBar>();
-        progress.videoPlayer = player;
-        return progress;
-    }
+    private static Node SeekBar(IVideoPlayer player) =>
+        new Node("SeekBar")
+        {
+            new Node("Progress").With(go =>
+            {
+                var image = go.AddComponent<Image>();
+                image.color = Theme.Sun;
+                image.CornerRadius = 28;
+                image.FillHorizontal = true;
+                image.fillAmount = 0;
+                go.AddComponent<VideoProgressBar>().videoPlayer = player;
+            }),
+        }.Size(VideoWidth - 240, 64).With(go =>
+        {
+            var track = go.AddComponent<Image>();
+            track.color = Theme.Muted.WithAlpha(0.45f);
+            track.CornerRadius = 28;
+        });
 
     /// <summary>A small button in the card's corner that wipes the stored settings; only with --debug.</summary>
-    private static void BuildDebugControl(GameObject card)
-    {
-        var go = Ui.Box(card, "ResetSettings", 0, 1, 500, -43, 300, 64);
-        var bg = go.AddComponent<Image>();
-        bg.color = Theme.Coral;
-        bg.CornerRadius = 20;
-        Ui.Label(go, "Label", "Reset settings", 28, Color.White);
-        var button = go.AddComponent<Button>();
-        var debug = go.AddComponent<TestDebug>();
-        debug.BtnTest = button;
-        button.onClick.AddListener(debug.ResetPlayerPrefs);
-    }
+    private static Node DebugControl() =>
+        new Node("ResetSettings")
+        {
+            Ui.Label("Label", "Reset settings", 28, Color.White),
+        }.Place(Anchor.BottomLeft, 500, -43, 300, 64).With(go =>
+        {
+            var bg = go.AddComponent<Image>();
+            bg.color = Theme.Coral;
+            bg.CornerRadius = 20;
+        }).Then(go =>
+        {
+            var button = go.AddComponent<Button>();
+            var debug = go.AddComponent<TestDebug>();
+            debug.BtnTest = button;
+            button.onClick.AddListener(debug.ResetPlayerPrefs);
+        });
 }

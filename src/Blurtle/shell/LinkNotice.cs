@@ -13,6 +13,7 @@ public sealed class LinkNotice : Component
     public const string ObjectName = "LinkNotice";
     public const float ShownSeconds = 15;
 
+    [Widget("Message")]
     public Text? message;
 
     private TimedCall? _hide;
@@ -43,18 +44,18 @@ public sealed class LinkNotice : Component
 
     private static LinkNotice Build(GameObject canvas)
     {
-        var go = Ui.Box(canvas, ObjectName, 0.5f, 0, 0, 30, 1480, 190);
-        var plate = go.AddComponent<Image>();
-        plate.color = Theme.Paper;
-        plate.CornerRadius = 28;
-        var edge = Ui.Panel(go, "Edge", Theme.Coral, 28);
-        edge.Outline = 6;
-        edge.RaycastTarget = false;
-        var text = Ui.Label(go, "Message", "", 42, Theme.Ink);
-        text.MinFontSize = 30;
-        text.gameObject.Rect.Stretch(36, 16, 36, 16);
-        var notice = go.AddComponent<LinkNotice>();
-        notice.message = text;
+        canvas.Add(new Node(ObjectName)
+        {
+            Ui.Panel("Edge", Theme.Coral, 28, outline: 6),
+            Ui.Label("Message", "", 42, Theme.Ink).With<Text>(t => t.MinFontSize = 30).Fill(36, 16, 36, 16),
+        }.Place(Anchor.Top, 0, 30, 1480, 190).With(go =>
+        {
+            var plate = go.AddComponent<Image>();
+            plate.color = Theme.Paper;
+            plate.CornerRadius = 28;
+        }));
+        var go = canvas.Widget(ObjectName);
+        var notice = WidgetBinder.Bind(go.AddComponent<LinkNotice>(), go);
         go.AddComponent<Button>().onClick.AddListener(notice.Hide);
         return notice;
     }

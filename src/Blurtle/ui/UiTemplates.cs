@@ -31,7 +31,7 @@ public static partial class Ui
             image.RaycastTarget = outline <= 0;
         });
 
-    public static Node Panel(string name, Color color, float radius = 0) => Panel(name, () => color, radius);
+    public static Node Panel(string name, Color color, float radius = 0, float outline = 0) => Panel(name, () => color, radius, outline);
 
     /// <summary>The shade behind a panel: it darkens the whole window, the safe margin too.</summary>
     public static Node Shade(string name) => Panel(name, () => Theme.Shade).With(go => go.AddComponent<FillsWindow>());

@@ -71,6 +71,9 @@ public sealed class WidgetBindingTests
         h.Engine.Scenes.LoadScene(ScreenNames.End);
         h.Frames(2);
         Look("end with players", null);
+        // A link that could not be opened leaves a note.
+        LinkNotice.Show(h.Engine, "https://example.org");
+        Look("link notice", null);
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));
         Assert.Empty(Controllers.Except(seen).Select(t => t.Name));
     }
