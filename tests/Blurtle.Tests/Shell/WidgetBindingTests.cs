@@ -1,5 +1,6 @@
 using Blurtle.Platform.Engine;
 using Blurtle.Play;
+using Blurtle.Shell;
 using Blurtle.State;
 
 namespace Blurtle.Tests.Shell;
