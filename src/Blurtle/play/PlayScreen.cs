@@ -173,9 +173,13 @@ public static class PlayScreen
     private static Node TopicCard(string side, float w, float h, float size, ViewingPreset preset, Taps on)
     {
         var card = Card("TopicCard" + side, on.Topic).Size(w, h);
-        card.Add(Ui.Label("TopicText" + side, "", size, Theme.Ink, bold: true).Fill(size * 0.5f, size * 0.4f, size * 0.5f, size * 0.4f));
         // Seen from a room, a hint keeps to one line of the size nothing goes below.
-        card.Add(Ui.Box("TopicHintBox" + side, w * 0.9f, Math.Max(h * 0.08f, preset.MinTextSize * 1.2f), Ui.Phrase("TopicHint" + side, "HintNextTopic", Math.Max(40, h * 0.06f), Theme.Hint))
+        var hintHeight = Math.Max(h * 0.08f, preset.MinTextSize * 1.2f);
+        // A topic that fills the card stops above the hint; the inset is the same above, so the text keeps
+        // the card's centre.
+        var inset = Math.Max(size * 0.4f, (h * 0.03f) + hintHeight);
+        card.Add(Ui.Label("TopicText" + side, "", size, Theme.Ink, bold: true).Fill(size * 0.5f, inset, size * 0.5f, inset));
+        card.Add(Ui.Box("TopicHintBox" + side, w * 0.9f, hintHeight, Ui.Phrase("TopicHint" + side, "HintNextTopic", Math.Max(40, h * 0.06f), Theme.Hint))
             .Place(Anchor.Bottom, 0, -h * 0.03f));
         return card;
     }

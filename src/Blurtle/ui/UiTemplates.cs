@@ -235,8 +235,10 @@ public static partial class Ui
                 bg.CornerRadius = 18;
                 go.AddComponent<InputField>();
             })
-            .AddChild(Label("Text", "", h * 0.5f, Theme.Ink, TextAlign.Left, wrap: false).Fill(28, 6, h + 10, 6))
-            .AddChild(Label("Placeholder", placeholder, h * 0.45f, Theme.Ink.WithAlpha(0.4f), TextAlign.Left, wrap: false).Fill(28, 6, h + 10, 6))
+            // The text runs to just short of the clear control, so a topic at the length limit fits at a
+            // TV's viewing distance too.
+            .AddChild(Label("Text", "", h * 0.5f, Theme.Ink, TextAlign.Left, wrap: false).Fill(20, 6, h - 4, 6))
+            .AddChild(Label("Placeholder", placeholder, h * 0.45f, Theme.Ink.WithAlpha(0.4f), TextAlign.Left, wrap: false).Fill(20, 6, h - 4, 6))
             .AddChild(IconButton("Clear", SpriteId.Icon(SpriteIcon.Clear), h - 16, Theme.Ink.WithAlpha(0.6f)).Place(Anchor.Right, -8, 0))
             .Then(go =>
             {

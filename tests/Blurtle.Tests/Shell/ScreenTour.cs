@@ -147,6 +147,63 @@ internal static class ScreenTour
         Notice("link notice on end");
     }
 
+    /// <summary>Players' own topics near the 60-letter limit, one of them with a word too long to break.</summary>
+    public static readonly IReadOnlyDictionary<string, string[]> LongCustomTopics = new Dictionary<string, string[]>
+    {
+        ["EN"] = ["Things you would never say to your grandmother at a wedding", "Supercalifragilisticexpialidocious words and other long ones", "What the neighbours' dog thinks about all day, every day", "Reasons to leave a party early without offending anyone", "Famous landmarks you could visit on a very long weekend"],
+        ["RU"] = ["Что бы вы никогда не сказали своей бабушке на свадьбе внука", "Достопримечательности, которые стоит увидеть за выходные", "О чём соседская собака думает целыми днями напролёт", "Причины уйти с вечеринки пораньше и никого не обидеть", "Человеконенавистнические поступки злодеев из мультфильмов"],
+        ["ES"] = ["Cosas que nunca le dirías a tu abuela en una boda familiar", "Lugares famosos que se pueden visitar en un fin de semana", "Lo que piensa el perro de los vecinos durante todo el día", "Razones para irse pronto de una fiesta sin ofender a nadie", "Electroencefalografistas y otras profesiones muy largas"],
+    };
+
+    /// <summary>
+    /// A custom game of five long topics typed by the players: the custom topics screen full, setup with
+    /// them, then each of them on the topic card in one view.
+    /// </summary>
+    public static void CustomTopics(GameHarness h, string language, string view, Action<string, IReadOnlySet<string>?> look, string? second = null)
+    {
+        var typed = LongCustomTopics[language];
+        h.Tap("CustomGame");
+        h.Frames(2);
+        h.Advance(0.3);
+        for (var i = 0; i < typed.Length; i++)
+        {
+            h.Tap("Question" + (i + 1));
+            h.Type(typed[i]);
+        }
+        h.Advance(0.3);
+        look("custom topics at the limit", null);
+        h.Tap("Next");
+        h.Frames(2);
+        h.Advance(0.6);
+        Assert.Equal(ScreenNames.Setup, h.ActiveScene);
+        look("setup with custom topics", null);
+
+        var gc = GameControl.control!;
+        gc.mirrorMode = view != "single";
+        gc.languageMode = view == "bilingual";
+        SPlayerPrefs.SetString("SubLanguageSelected", second ?? (language == "EN" ? "RU" : "EN"));
+        gc.customGame = true;
+        gc.BooSelectedCustomTopics = true;
+        h.Engine.Scenes.LoadScene(ScreenNames.Play);
+        h.Frames(2);
+        Assert.Equal(ScreenNames.Play, h.ActiveScene);
+        h.Advance(1.2);
+        var topics = h.Component<TopicSelection>();
+        var own = topics.ListTopicDBClass.Where(c => c.PackName == TopicSelection.CustomPackName).ToList();
+        Assert.Equal(typed, own.Select(c => c.Topic));
+        foreach (var card in own)
+        {
+            foreach (var c in topics.ListTopicDBClass)
+            {
+                c.AccessUnused = c == card;
+            }
+            topics.SubShowTopic();
+            h.Advance(0.8);
+            Assert.Contains(topics.TbxTopicText, t => t.text.Replace("\n", "") == card.Topic);
+            look($"{view} custom topic \"{card.Topic}\"", null);
+        }
+    }
+
     /// <summary>Long names of the three languages, as long as a name may be, for a table of eight.</summary>
     public static readonly IReadOnlyDictionary<string, string[]> LongNames = new Dictionary<string, string[]>
     {

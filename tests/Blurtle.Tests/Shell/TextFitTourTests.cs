@@ -101,4 +101,15 @@ public sealed class TextFitTourTests
         ScreenTour.Table(h, language, view, Look(h, context, faults), second);
         Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
     }
+
+    [Theory]
+    [MemberData(nameof(PlayViews))]
+    public void The_players_own_long_topics_show_whole_on_every_screen(string language, string view, string? second, ViewingDistance distance, int width, int height)
+    {
+        using var h = ScreenTour.Start(language, distance, width, height);
+        var faults = new List<string>();
+        var context = $"{language}{(second is null ? "" : "+" + second)} {view} {distance} {width}x{height}";
+        ScreenTour.CustomTopics(h, language, view, Look(h, context, faults), second);
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
+    }
 }
