@@ -122,6 +122,7 @@ public static class Program
             {
                 Raylib.CloseWindow();
             }
+            StartupTrace.Print();
         }
     }
 

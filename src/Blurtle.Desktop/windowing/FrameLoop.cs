@@ -68,6 +68,7 @@ internal sealed class FrameLoop
         var trace = new FrameTrace(Environment.GetEnvironmentVariable("BLURTLE_FRAME_TRACE") == "1");
         var settle = new SettleTrace(Environment.GetEnvironmentVariable(SettleTrace.Variable) == "1");
         var dump = new LayoutDumpFile(_desktop.DumpLayout);
+        var firstFrame = true;
 
         while (true)
         {
@@ -101,6 +102,10 @@ internal sealed class FrameLoop
                 continue;
             }
 
+            if (firstFrame)
+            {
+                StartupTrace.Mark("first step");
+            }
             engine.Step(start.Step);
             if (engine.QuitRequested)
             {
@@ -119,6 +124,10 @@ internal sealed class FrameLoop
             var shown = commands is not null && (regions!.Count > 0 || plan.Anew || plan.Screenshot);
             if (shown)
             {
+                if (firstFrame)
+                {
+                    StartupTrace.Mark("first draw");
+                }
                 Raylib.BeginDrawing();
                 _renderer.Prefetch(commands!);
                 FrameDrawer.DrawChanges(commands!, regions!, engine.ScreenWidth, engine.ScreenHeight, _renderer);
@@ -127,9 +136,14 @@ internal sealed class FrameLoop
                 {
                     Screenshot.Save(_desktop.Screenshot!);
                 }
+                if (firstFrame)
+                {
+                    StartupTrace.Mark("first frame drawn");
+                }
                 Raylib.EndDrawing();
                 dump.Drawn(engine);
                 var drawn = policy.Drew();
+                firstFrame = false;
                 if (drawn.FirstFrame)
                 {
                     Log.Line($"First frame in {ProcessClock.Milliseconds:F0} ms");
@@ -141,6 +155,7 @@ internal sealed class FrameLoop
                 if (drawn.Ready)
                 {
                     Log.Line($"Ready in {ProcessClock.Milliseconds:F0} ms");
+                    StartupTrace.Print();
                 }
             }
             if (policy.QuitNow(_runtime.HasBackgroundWork))
