@@ -17,6 +17,7 @@ internal static class ElfSymbols
     public static Dictionary<string, ulong> FunctionOffsets(string path, IReadOnlyCollection<string> names)
     {
         var found = new Dictionary<string, ulong>(StringComparer.Ordinal);
+        var wanted = names.Select(n => (Name: n, Bytes: Encoding.ASCII.GetBytes(n))).ToArray();
         var data = File.ReadAllBytes(path);
         var span = data.AsSpan();
         // "\x7FELF", 64-bit, little-endian.
@@ -56,10 +57,14 @@ internal static class ElfSymbols
                 }
                 var rest = names0[nameAt..];
                 var end = rest.IndexOf((byte)0);
-                var name = Encoding.ASCII.GetString(end < 0 ? rest : rest[..end]);
-                if (names.Contains(name))
+                var name = end < 0 ? rest : rest[..end];
+                // Compared as bytes: the table names thousands of functions, and only a few are wanted.
+                foreach (var (wantedName, bytes) in wanted)
                 {
-                    found[name] = BinaryPrimitives.ReadUInt64LittleEndian(symbol[8..]);
+                    if (name.SequenceEqual(bytes))
+                    {
+                        found[wantedName] = BinaryPrimitives.ReadUInt64LittleEndian(symbol[8..]);
+                    }
                 }
             }
         }

@@ -58,6 +58,7 @@ internal sealed class GameWindow
         Raylib.SetWindowMinSize(MinimumSize.Width, MinimumSize.Height);
         // Escape is the game's key (back, cancel); only the window's close button ends the program.
         Raylib.SetExitKey(KeyboardKey.Null);
+        StartupTrace.Mark("window opened");
         MouseButtonFeed.Install();
         return new GameWindow(guess, requested: false);
     }

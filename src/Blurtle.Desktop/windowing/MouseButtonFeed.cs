@@ -26,7 +26,22 @@ internal static unsafe class MouseButtonFeed
     private static readonly Queue<(bool Down, Vec2 At, double Seconds)> Changes = new();
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> _previous;
 
+    private static Task<CallbackSetterSite>? _locating;
+
     public static bool Installed { get; private set; }
+
+    /// <summary>
+    /// Starts reading raylib's symbol table on a thread of its own, to be done by the time the window is
+    /// open (in the JIT build reading it on the window's thread took from 7 to over 20 ms). Call once raylib's
+    /// library is loaded.
+    /// </summary>
+    public static void StartLocating()
+    {
+        if (OperatingSystem.IsLinux() && _locating is null)
+        {
+            _locating = Task.Factory.StartNew(Locate, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        }
+    }
 
     /// <summary>Hooks the open window's button callback; logs why not when it cannot.</summary>
     public static void Install()
@@ -35,38 +50,49 @@ internal static unsafe class MouseButtonFeed
         {
             return;
         }
+        var found = (_locating ?? Task.FromResult(Locate())).GetAwaiter().GetResult();
+        if (found.Problem is { } problem)
+        {
+            Log.Line($"Mouse buttons: {problem}; quick clicks rely on the button state");
+            return;
+        }
+        var (setAt, anchor, anchorAt, ownAt) = (found.SetAt, found.Anchor, found.AnchorAt, found.OwnAt);
+        var bias = (ulong)anchor - anchorAt;
+        var set = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)(nint)(bias + setAt);
+        var window = (nint)Raylib.GetWindowHandle();
+        if (window == 0)
+        {
+            return;
+        }
+        _previous = set(window, &OnButton);
+        Installed = true;
+        if (ownAt is { } own && (ulong)(nint)_previous != bias + own)
+        {
+            Log.Line("Mouse buttons: the window's button callback was not raylib's own; it is still called");
+        }
+    }
+
+    /// <summary>Where, in the loaded raylib, the window library's callback setter is; or why it cannot be known.</summary>
+    private static CallbackSetterSite Locate()
+    {
         try
         {
             var path = LoadedLibraryPath();
             if (path == null)
             {
-                Log.Line("Mouse buttons: raylib's library is not among the loaded ones; quick clicks rely on the button state");
-                return;
+                return CallbackSetterSite.Failed("raylib's library is not among the loaded ones");
             }
             var offsets = ElfSymbols.FunctionOffsets(path, [SetCallback, Anchor, RaylibCallback]);
             if (!offsets.TryGetValue(SetCallback, out var setAt) || !offsets.TryGetValue(Anchor, out var anchorAt)
                 || !NativeLibrary.TryLoad(path, out var handle) || !NativeLibrary.TryGetExport(handle, Anchor, out var anchor))
             {
-                Log.Line($"Mouse buttons: {path} does not name {SetCallback}; quick clicks rely on the button state");
-                return;
+                return CallbackSetterSite.Failed($"{path} does not name {SetCallback}");
             }
-            var bias = (ulong)anchor - anchorAt;
-            var set = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)(nint)(bias + setAt);
-            var window = (nint)Raylib.GetWindowHandle();
-            if (window == 0)
-            {
-                return;
-            }
-            _previous = set(window, &OnButton);
-            Installed = true;
-            if (offsets.TryGetValue(RaylibCallback, out var ownAt) && (ulong)(nint)_previous != bias + ownAt)
-            {
-                Log.Line("Mouse buttons: the window's button callback was not raylib's own; it is still called");
-            }
+            return new CallbackSetterSite(null, setAt, anchor, anchorAt, offsets.TryGetValue(RaylibCallback, out var ownAt) ? ownAt : null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or OverflowException or ArgumentException or IndexOutOfRangeException)
         {
-            Log.Line($"Mouse buttons: cannot read raylib's library ({e.Message}); quick clicks rely on the button state");
+            return CallbackSetterSite.Failed($"cannot read raylib's library ({e.Message})");
         }
     }
 
