@@ -21,6 +21,7 @@ public class ContentBenchmarks
     private ContentSet _content = new();
     private ContentSet _stored = new();
     private string[] _texts = [];
+    private Dictionary<string, byte[]> _files = new();
 
     /// <summary>About this many topics: 5 × 3 × 67, 15 × 3 × 222 and 50 × 3 × 667.</summary>
     [Params(1_000, 10_000, 100_000)]
@@ -43,6 +44,9 @@ public class ContentBenchmarks
         {
             throw new InvalidOperationException("the store's cache texts differ from the records'");
         }
+        int i = 0;
+        // As the cache loads them: the files' bytes.
+        _files = ContentFiles.Names.ToDictionary(n => n, _ => Encoding.UTF8.GetBytes(_texts[i++]));
     }
 
     [Benchmark(Baseline = true)]
@@ -89,6 +93,16 @@ public class ContentBenchmarks
 
     [Benchmark]
     public int DecodeCache()
+    {
+        var letters = ContentFiles.DecodeLetters(n => _files[n]);
+        var topics = ContentFiles.DecodeTopics(n => _files[n]);
+        return letters.lettersEN.Count + topics.Store.Count;
+    }
+
+    /// <summary>The same as it was measured before the files were held as bytes: each text made into
+    /// bytes first, which the cache never does (it loads the files' bytes).</summary>
+    [Benchmark]
+    public int EncodeBytesAndDecodeCache()
     {
         int i = 0;
         var byName = ContentFiles.Names.ToDictionary(n => n, _ => Encoding.UTF8.GetBytes(_texts[i++]));

@@ -73,11 +73,23 @@ public static class ContentCodec
         {
             throw new ContentFormatException("the text is not valid UTF-8");
         }
-        // About a third of a record's text is its own.
-        var store = new TopicStoreBuilder(utf8.Length / 3);
+        // About a third of a record's text is its own; records come in the form the cache writes them.
+        var store = new TopicStoreBuilder(utf8.Length / 3, ids: utf8.Length / 600);
         ReadOnlySpan<byte> rest = utf8;
         for (int index = 0; ; index++)
         {
+            var before = store.Mark();
+            if (RecordJson.TryReadWrittenTopic(rest, store, out int used) && (used == rest.Length || rest[used..].StartsWith(RecordSeparatorUtf8)))
+            {
+                if (used == rest.Length)
+                {
+                    return store.Build();
+                }
+                rest = rest[(used + RecordSeparatorUtf8.Length)..];
+                continue;
+            }
+            // Not in the written form, or something other than a separator follows it: read the piece as JSON.
+            store.Truncate(before);
             int cut = rest.IndexOf(RecordSeparatorUtf8);
             try
             {

@@ -131,17 +131,125 @@ internal static class RecordJson
         End(ref r);
         int start = into.TextEnd;
         AppendString(json, topic, topicEscaped, into);
-        int length = into.TextEnd - start;
+        int excludedStart = into.TextEnd;
         AppendString(json, excluded, excludedEscaped, into);
-        into.Add(
+        into.Add(new TopicRecord(
             start,
-            length,
+            excludedStart - start,
+            excludedStart,
+            into.TextEnd - excludedStart,
             into.Id(Unescaped(json, id, idEscaped)),
             into.Pack(Unescaped(json, pack, packEscaped)),
             into.Language(Unescaped(json, language, languageEscaped)),
             breakPoint1,
             breakPoint2,
-            marks);
+            marks));
+    }
+
+    /// <summary>
+    /// Reads a topic written exactly as <see cref="Write(Utf8JsonWriter, TopicClass)"/> writes one, with no
+    /// escape, no "@" and no control character in its texts, from the start of <paramref name="text"/>;
+    /// <paramref name="used"/> is then the length of the object. Anything else (another order, white space,
+    /// an escape, a number that is not a plain 32-bit integer) is false with nothing added, and is for
+    /// <see cref="ReadTopic(ReadOnlySpan{byte}, TopicStoreBuilder)"/> to read: a cache is almost all such
+    /// records, and matching their fixed form is far quicker than reading them as JSON.
+    /// </summary>
+    public static bool TryReadWrittenTopic(ReadOnlySpan<byte> text, TopicStoreBuilder into, out int used)
+    {
+        used = 0;
+        int at = 0;
+        if (!Literal(text, ref at, "{\"Topic\":\""u8) || !Text(text, ref at, out var topic)
+            || !Literal(text, ref at, ",\"Language\":\""u8) || !Text(text, ref at, out var language)
+            || !Literal(text, ref at, ",\"PackName\":\""u8) || !Text(text, ref at, out var pack)
+            || !Literal(text, ref at, ",\"BreakPoint1\":"u8) || !Whole(text, ref at, out int breakPoint1)
+            || !Literal(text, ref at, ",\"BreakPoint2\":"u8) || !Whole(text, ref at, out int breakPoint2)
+            || !Literal(text, ref at, ",\"AccessPreference\":"u8) || !Flag(text, ref at, out bool preference)
+            || !Literal(text, ref at, ",\"AccessUnused\":"u8) || !Flag(text, ref at, out bool unused)
+            || !Literal(text, ref at, ",\"id\":\""u8) || !Text(text, ref at, out var id))
+        {
+            return false;
+        }
+        Range excluded = default;
+        if (Literal(text, ref at, ",\"ExcludedLetters\":\""u8) && !Text(text, ref at, out excluded))
+        {
+            return false;
+        }
+        if (!Literal(text, ref at, "}"u8))
+        {
+            return false;
+        }
+        int start = into.TextEnd;
+        into.AppendText(text[topic]);
+        int excludedStart = into.TextEnd;
+        into.AppendText(text[excluded]);
+        var marks = (preference ? TopicMarks.AccessPreference : 0) | (unused ? TopicMarks.AccessUnused : 0);
+        into.Add(new TopicRecord(
+            start, excludedStart - start, excludedStart, into.TextEnd - excludedStart,
+            into.Id(text[id]), into.Pack(text[pack]), into.Language(text[language]), breakPoint1, breakPoint2, marks));
+        used = at;
+        return true;
+    }
+
+    private static bool Literal(ReadOnlySpan<byte> text, ref int at, ReadOnlySpan<byte> literal)
+    {
+        if (!text[at..].StartsWith(literal))
+        {
+            return false;
+        }
+        at += literal.Length;
+        return true;
+    }
+
+    /// <summary>A string's bytes up to its closing quote, when it holds no escape, "@" or control character.</summary>
+    private static bool Text(ReadOnlySpan<byte> text, ref int at, out Range range)
+    {
+        var rest = text[at..];
+        int end = rest.IndexOfAny("\"\\@"u8);
+        range = default;
+        if (end < 0 || rest[end] != (byte)'"' || rest[..end].IndexOfAnyInRange((byte)0, (byte)0x1F) >= 0)
+        {
+            return false;
+        }
+        range = at..(at + end);
+        at += end + 1;
+        return true;
+    }
+
+    /// <summary>A JSON integer of at most nine digits (so it fits 32 bits), without a leading zero.</summary>
+    private static bool Whole(ReadOnlySpan<byte> text, ref int at, out int number)
+    {
+        number = 0;
+        int i = at;
+        bool negative = i < text.Length && text[i] == (byte)'-';
+        if (negative)
+        {
+            i++;
+        }
+        int first = i;
+        while (i < text.Length && (uint)(text[i] - '0') <= 9)
+        {
+            number = (number * 10) + (text[i] - '0');
+            i++;
+        }
+        int digits = i - first;
+        if (digits is 0 or > 9 || (digits > 1 && text[first] == (byte)'0'))
+        {
+            return false;
+        }
+        number = negative ? -number : number;
+        at = i;
+        return true;
+    }
+
+    private static bool Flag(ReadOnlySpan<byte> text, ref int at, out bool value)
+    {
+        value = true;
+        if (Literal(text, ref at, "true"u8))
+        {
+            return true;
+        }
+        value = false;
+        return Literal(text, ref at, "false"u8);
     }
 
     /// <summary>Throws <see cref="JsonException"/> when <paramref name="json"/> is not one letter object.</summary>

@@ -10,16 +10,27 @@ namespace Blurtle.Content;
 /// </summary>
 internal sealed class TextTable
 {
-    private byte[] _bytes = new byte[256];
+    private byte[] _bytes;
     private int _used;
-    private int[] _starts = new int[16];
-    private int[] _lengths = new int[16];
+    private int[] _starts;
+    private int[] _lengths;
     private int _count;
 
     // Open addressing; an entry holds its number + 1, 0 is free. Kept at most half full.
-    private int[] _buckets = new int[32];
+    private int[] _buckets;
 
-    private string?[] _strings = new string?[16];
+    private string?[] _strings;
+
+    /// <param name="capacity">How many texts to make room for at first.</param>
+    public TextTable(int capacity = 16)
+    {
+        capacity = Math.Max(4, capacity);
+        _bytes = new byte[capacity * 8];
+        _starts = new int[capacity];
+        _lengths = new int[capacity];
+        _strings = new string?[capacity];
+        _buckets = new int[(int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)capacity * 2)];
+    }
 
     public int Count => _count;
 
@@ -114,14 +125,22 @@ internal sealed class TextTable
         _buckets = buckets;
     }
 
-    // FNV-1a: ids are a few bytes long, where it is as good as any and needs no setup.
+    // Eight bytes at a time, mixed by multiplication: ids are short, and this is a few instructions for one.
     private static uint Hash(ReadOnlySpan<byte> text)
     {
-        uint hash = 2166136261;
-        foreach (byte b in text)
+        ulong hash = 0x9E3779B97F4A7C15UL ^ (ulong)text.Length;
+        while (text.Length >= 8)
         {
-            hash = (hash ^ b) * 16777619;
+            hash = (hash ^ System.Buffers.Binary.BinaryPrimitives.ReadUInt64LittleEndian(text)) * 0xFF51AFD7ED558CCDUL;
+            hash ^= hash >> 29;
+            text = text[8..];
         }
-        return hash ^ (hash >> 15);
+        ulong tail = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            tail |= (ulong)text[i] << (8 * i);
+        }
+        hash = (hash ^ tail) * 0xC4CEB9FE1A85EC53UL;
+        return (uint)(hash ^ (hash >> 32));
     }
 }

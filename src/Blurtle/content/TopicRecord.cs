@@ -1,12 +1,14 @@
 namespace Blurtle.Content;
 
 /// <summary>
-/// One topic as the topic store keeps it: where its texts lie in the store's text buffer and the
-/// numbers of its id, pack and language. The card's excluded letters follow its text in the buffer.
+/// One topic as the topic store keeps it: where its text and its excluded letters lie, and the numbers of
+/// its id, pack and language. A text position of 0 or more is in the store's own buffer; a negative one,
+/// -1 - p, is at p in the bytes the store was read from (a text that needed no unescaping is not copied).
 /// </summary>
 internal readonly record struct TopicRecord(
     int TextStart,
     int TextLength,
+    int ExcludedStart,
     int ExcludedLength,
     int Id,
     int Pack,

@@ -13,19 +13,24 @@ namespace Blurtle.Content;
 /// </summary>
 public sealed class TopicStore : IReadOnlyList<TopicClass>
 {
-    private readonly TopicRecord[] _records;
+    internal const int BlockShift = 10;
+    internal const int BlockSize = 1 << BlockShift;
+    internal const int BlockMask = BlockSize - 1;
+
+    private readonly TopicRecord[][] _blocks;
     private readonly int _count;
     private readonly byte[] _text;
+    private readonly byte[]? _source;
     private readonly TextTable _ids;
     private readonly TextTable _packs;
     private readonly TextTable _languages;
 
-    internal TopicStore(TopicRecord[] records, int count, byte[] text, int textLength, TextTable ids, TextTable packs, TextTable languages)
+    internal TopicStore(TopicRecord[][] blocks, int count, byte[] text, byte[]? source, TextTable ids, TextTable packs, TextTable languages)
     {
-        _records = records;
+        _blocks = blocks;
         _count = count;
         _text = text;
-        TextBytes = textLength;
+        _source = source;
         _ids = ids;
         _packs = packs;
         _languages = languages;
@@ -35,9 +40,6 @@ public sealed class TopicStore : IReadOnlyList<TopicClass>
 
     public int Count => _count;
 
-    /// <summary>Bytes of text held (topic texts and excluded letters, UTF-8).</summary>
-    public int TextBytes { get; }
-
     /// <summary>A new record with the topic's fields.</summary>
     public TopicClass this[int index]
     {
@@ -46,7 +48,7 @@ public sealed class TopicStore : IReadOnlyList<TopicClass>
             var r = Record(index);
             return new TopicClass
             {
-                Topic = Encoding.UTF8.GetString(_text, r.TextStart, r.TextLength),
+                Topic = Encoding.UTF8.GetString(Text(r.TextStart, r.TextLength)),
                 Language = _languages.String(r.Language),
                 PackName = _packs.String(r.Pack),
                 BreakPoint1 = r.BreakPoint1,
@@ -54,7 +56,7 @@ public sealed class TopicStore : IReadOnlyList<TopicClass>
                 AccessPreference = (r.Marks & TopicMarks.AccessPreference) != 0,
                 AccessUnused = (r.Marks & TopicMarks.AccessUnused) != 0,
                 id = _ids.String(r.Id),
-                ExcludedLetters = r.ExcludedLength == 0 ? "" : Encoding.UTF8.GetString(_text, r.TextStart + r.TextLength, r.ExcludedLength),
+                ExcludedLetters = r.ExcludedLength == 0 ? "" : Encoding.UTF8.GetString(Text(r.ExcludedStart, r.ExcludedLength)),
             };
         }
     }
@@ -83,14 +85,14 @@ public sealed class TopicStore : IReadOnlyList<TopicClass>
 
     public ReadOnlySpan<byte> TopicUtf8(int index)
     {
-        var r = Record(index);
-        return _text.AsSpan(r.TextStart, r.TextLength);
+        ref readonly var r = ref Record(index);
+        return Text(r.TextStart, r.TextLength);
     }
 
     public ReadOnlySpan<byte> ExcludedLettersUtf8(int index)
     {
-        var r = Record(index);
-        return _text.AsSpan(r.TextStart + r.TextLength, r.ExcludedLength);
+        ref readonly var r = ref Record(index);
+        return Text(r.ExcludedStart, r.ExcludedLength);
     }
 
     public ReadOnlySpan<byte> IdUtf8(int index) => _ids[Record(index).Id];
@@ -154,15 +156,16 @@ public sealed class TopicStore : IReadOnlyList<TopicClass>
             }
             for (int i = 0; i < _count; i++)
             {
-                if (_records[i].Language == second)
+                ref readonly var r = ref Record(i);
+                if (r.Language == second)
                 {
-                    partners[_records[i].Id] = true;
+                    partners[r.Id] = true;
                 }
             }
         }
         for (int i = 0; i < _count; i++)
         {
-            ref readonly var r = ref _records[i];
+            ref readonly var r = ref Record(i);
             if (r.Language == lang && (partners is null || partners[r.Id]))
             {
                 counts[r.Pack]++;
@@ -177,9 +180,10 @@ public sealed class TopicStore : IReadOnlyList<TopicClass>
         var seen = new HashSet<(int, int)>();
         for (int i = 0; i < _count; i++)
         {
-            if (seen.Add((_records[i].Pack, _records[i].Language)))
+            var r = Record(i);
+            if (seen.Add((r.Pack, r.Language)))
             {
-                yield return (_packs.String(_records[i].Pack), _languages.String(_records[i].Language));
+                yield return (_packs.String(r.Pack), _languages.String(r.Language));
             }
         }
     }
@@ -200,6 +204,10 @@ public sealed class TopicStore : IReadOnlyList<TopicClass>
         {
             throw new ArgumentOutOfRangeException(nameof(index));
         }
-        return ref _records[index];
+        return ref _blocks[index >> BlockShift][index & BlockMask];
     }
+
+    /// <summary>A text in the store's own buffer, or (a negative position) in the bytes it was read from.</summary>
+    private ReadOnlySpan<byte> Text(int start, int length) =>
+        start >= 0 ? _text.AsSpan(start, length) : _source.AsSpan(-1 - start, length);
 }

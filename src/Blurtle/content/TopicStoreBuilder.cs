@@ -7,21 +7,32 @@ namespace Blurtle.Content;
 /// node whether its topics count (a pack without its flag, a repeated key whose last copy wins) takes
 /// a <see cref="Mark"/> first and goes back to it with <see cref="Truncate"/>.
 /// </summary>
+/// <remarks>
+/// Records go in blocks of <see cref="TopicStore.BlockSize"/>, so that a large content is never copied to
+/// grow and no block is large enough for the large-object heap. Texts either stay where they are in
+/// the bytes being read (<see cref="Borrowed"/>) or are copied into the store's own buffer.
+/// </remarks>
 internal sealed class TopicStoreBuilder
 {
-    private TopicRecord[] _records;
+    private readonly List<TopicRecord[]> _blocks = new();
     private int _count;
     private byte[] _text;
     private int _textUsed;
-    private readonly TextTable _ids = new();
+    private readonly byte[]? _source;
+    private readonly int _sourceOffset;
+    private readonly TextTable _ids;
     private readonly TextTable _packs = new();
     private readonly TextTable _languages = new();
 
-    /// <param name="textBytes">A guess at the texts' size (the source's length serves); the buffers grow past it.</param>
-    public TopicStoreBuilder(int textBytes = 4096)
+    /// <param name="textBytes">A guess at the size of the texts to copy; the buffer grows past it.</param>
+    /// <param name="source">The bytes being read, when texts may stay in them (the store then keeps them).</param>
+    /// <param name="ids">A guess at the number of different ids.</param>
+    public TopicStoreBuilder(int textBytes = 4096, ArraySegment<byte> source = default, int ids = 16)
     {
-        _text = new byte[Math.Max(256, textBytes)];
-        _records = new TopicRecord[Math.Max(16, textBytes / 96)];
+        _text = new byte[Math.Max(64, textBytes)];
+        _source = source.Array;
+        _sourceOffset = source.Offset;
+        _ids = new TextTable(ids);
     }
 
     public int Count => _count;
@@ -36,6 +47,9 @@ internal sealed class TopicStoreBuilder
 
     public int Id(ReadOnlySpan<byte> utf8) => _ids.Intern(utf8);
 
+    /// <summary>Whether id number <paramref name="number"/> is <paramref name="utf8"/>: a cheap test where the id can be guessed.</summary>
+    public bool IdIs(int number, ReadOnlySpan<byte> utf8) => _ids[number].SequenceEqual(utf8);
+
     public int Pack(string name) => _packs.Intern(Encoding.UTF8.GetBytes(name));
 
     public int Pack(ReadOnlySpan<byte> utf8) => _packs.Intern(utf8);
@@ -44,8 +58,11 @@ internal sealed class TopicStoreBuilder
 
     public int Language(ReadOnlySpan<byte> utf8) => _languages.Intern(utf8);
 
-    /// <summary>Where the next text starts.</summary>
+    /// <summary>Where the next copied text starts.</summary>
     public int TextEnd => _textUsed;
+
+    /// <summary>The position of a text that stays at <paramref name="at"/> in the source bytes (see <see cref="TopicRecord"/>).</summary>
+    public int Borrowed(int at) => -1 - (_sourceOffset + at);
 
     /// <summary>Room for at least <paramref name="bytes"/> more text bytes at <see cref="TextEnd"/>; say how
     /// many were used with <see cref="TextWritten"/>.</summary>
@@ -66,14 +83,15 @@ internal sealed class TopicStoreBuilder
         _textUsed += utf8.Length;
     }
 
-    /// <summary>Adds a topic whose text and then excluded letters are the bytes from <paramref name="textStart"/> to <see cref="TextEnd"/>.</summary>
-    public void Add(int textStart, int textLength, int id, int pack, int language, int breakPoint1, int breakPoint2, TopicMarks marks = TopicMarks.None)
+    public void Add(in TopicRecord record)
     {
-        if (_count == _records.Length)
+        int block = _count >> TopicStore.BlockShift;
+        if (block == _blocks.Count)
         {
-            Array.Resize(ref _records, _records.Length * 2);
+            _blocks.Add(new TopicRecord[TopicStore.BlockSize]);
         }
-        _records[_count++] = new TopicRecord(textStart, textLength, _textUsed - textStart - textLength, id, pack, language, breakPoint1, breakPoint2, marks);
+        _blocks[block][_count & TopicStore.BlockMask] = record;
+        _count++;
     }
 
     /// <summary>Adds a topic made of strings (a record from elsewhere, a test's content).</summary>
@@ -81,11 +99,14 @@ internal sealed class TopicStoreBuilder
     {
         int start = _textUsed;
         AppendText(Encoding.UTF8.GetBytes(topic.Topic ?? ""));
-        int length = _textUsed - start;
+        int excludedStart = _textUsed;
         AppendText(Encoding.UTF8.GetBytes(topic.ExcludedLetters ?? ""));
         var marks = (topic.AccessPreference ? TopicMarks.AccessPreference : 0) | (topic.AccessUnused ? TopicMarks.AccessUnused : 0);
-        Add(start, length, Id(Encoding.UTF8.GetBytes(topic.id ?? "")), Pack(topic.PackName ?? ""), Language(topic.Language ?? ""), topic.BreakPoint1, topic.BreakPoint2, marks);
+        Add(new TopicRecord(
+            start, excludedStart - start, excludedStart, _textUsed - excludedStart,
+            Id(Encoding.UTF8.GetBytes(topic.id ?? "")), Pack(topic.PackName ?? ""), Language(topic.Language ?? ""),
+            topic.BreakPoint1, topic.BreakPoint2, marks));
     }
 
-    public TopicStore Build() => new(_records, _count, _text, _textUsed, _ids, _packs, _languages);
+    public TopicStore Build() => new([.. _blocks], _count, _text, _source, _ids, _packs, _languages);
 }

@@ -1,5 +1,7 @@
 using System.Buffers.Text;
 using System.Globalization;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
 using System.Text.Unicode;
@@ -32,6 +34,10 @@ public sealed class TreeReader
     ];
 
     private readonly ReadOnlyMemory<byte> _json;
+    private readonly ArraySegment<byte> _source;
+
+    // Almost always: then no string needs a check of its own.
+    private readonly bool _valid;
     private readonly List<LetterClass>[] _letters = [new(), new(), new()];
     private readonly Exception?[] _letterFaults = new Exception?[3];
     private TopicStoreBuilder _topics;
@@ -46,7 +52,10 @@ public sealed class TreeReader
 
     private TreeReader(ReadOnlyMemory<byte> json)
     {
-        _json = json;
+        // Texts that need no unescaping stay in these bytes, which the store then keeps.
+        _source = MemoryMarshal.TryGetArray(json, out var segment) ? segment : new ArraySegment<byte>(json.ToArray());
+        _json = _source;
+        _valid = Utf8.IsValid(json.Span);
         // Made to size when "TopicPacks" comes.
         _topics = new TopicStoreBuilder(0);
     }
@@ -55,6 +64,9 @@ public sealed class TreeReader
     public static TreeReading Read(ReadOnlyMemory<byte> json) => new TreeReader(json).ReadRoot();
 
     private ReadOnlySpan<byte> Json => _json.Span;
+
+    /// <summary>Bytes of the text, straight from the array (a memory's span costs a few checks each time).</summary>
+    private ReadOnlySpan<byte> At(int start, int length) => new(_source.Array, _source.Offset + start, length);
 
     private TreeReading ReadRoot()
     {
@@ -170,7 +182,8 @@ public sealed class TreeReader
 
     private void ReadPacks(ref Utf8JsonReader r)
     {
-        _topics = new TopicStoreBuilder(_json.Length / 2);
+        // A topic takes some 80 bytes of the tree and an id is shared by its three languages.
+        _topics = new TopicStoreBuilder(256, _source, ids: _json.Length / 200);
         _available.Clear();
         _colors.Clear();
         _colors2.Clear();
@@ -336,7 +349,7 @@ public sealed class TreeReader
                     r.Read();
                     _topics.Truncate(start);
                     _log.RemoveRange(logStart, _log.Count - logStart);
-                    ReadChildren(ref r, (ref Utf8JsonReader r, ChildKey id) => ReadTopic(ref r, pack, lang, id, packNumber, langNumber));
+                    ReadTopics(ref r, pack, lang, packNumber, langNumber);
                     continue;
                 }
                 ref Leaf slot = ref active;
@@ -376,6 +389,42 @@ public sealed class TreeReader
         languages.Add(new LanguageDraft(lang, IsOn(active), labelText, descriptionText ?? DatabaseReader.DefaultDescription));
     }
 
+    // The ids of the language read last and of this one, by position: the languages of a pack list the
+    // same ids in the same order, so an id is nearly always where the last language had it, and checking
+    // that costs less than looking it up.
+    private List<int> _previousIds = new();
+    private List<int> _ids = new();
+
+    /// <summary>The children of a "Topics" node, as <see cref="ReadChildren"/> gives them; written out
+    /// here, as this is where a large tree spends its time.</summary>
+    private void ReadTopics(ref Utf8JsonReader r, string pack, string lang, int packNumber, int langNumber)
+    {
+        (_previousIds, _ids) = (_ids, _previousIds);
+        _ids.Clear();
+        if (r.TokenType == JsonTokenType.StartObject)
+        {
+            while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
+            {
+                var name = Leaf.Take(ref r);
+                r.Read();
+                if (r.TokenType != JsonTokenType.Null)
+                {
+                    ReadTopic(ref r, pack, lang, new ChildKey(name, -1), packNumber, langNumber);
+                }
+            }
+        }
+        else if (r.TokenType == JsonTokenType.StartArray)
+        {
+            for (int index = 0; r.Read() && r.TokenType != JsonTokenType.EndArray; index++)
+            {
+                if (r.TokenType != JsonTokenType.Null)
+                {
+                    ReadTopic(ref r, pack, lang, new ChildKey(default, index), packNumber, langNumber);
+                }
+            }
+        }
+    }
+
     private void ReadTopic(ref Utf8JsonReader r, string pack, string lang, ChildKey key, int packNumber, int langNumber)
     {
         Leaf text = default, b1 = default, b2 = default, excluded = default;
@@ -383,25 +432,23 @@ public sealed class TreeReader
         {
             while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
             {
-                ref Leaf slot = ref text;
-                if (r.ValueTextEquals("t"u8)) slot = ref text;
-                else if (r.ValueTextEquals("b1"u8)) slot = ref b1;
-                else if (r.ValueTextEquals("b2"u8)) slot = ref b2;
-                else if (r.ValueTextEquals("x"u8)) slot = ref excluded;
-                else
-                {
-                    r.Read();
-                    r.Skip();
-                    continue;
-                }
+                int member = TopicMember(ref r);
                 r.Read();
-                slot = Leaf.Take(ref r);
+                switch (member)
+                {
+                    case 1: text = Leaf.Take(ref r); break;
+                    case 2: b1 = Leaf.Take(ref r); break;
+                    case 3: b2 = Leaf.Take(ref r); break;
+                    case 4: excluded = Leaf.Take(ref r); break;
+                    default: r.Skip(); break;
+                }
             }
         }
         else
         {
             r.Skip();
         }
+
         if (!TryIdNumber(key, out int id, out var fault))
         {
             _log.Add(new Entry(fault!));
@@ -413,20 +460,35 @@ public sealed class TreeReader
             _log.Add(Entry.Skip($"Skip topic {pack}/{lang}/{name}: no \"t\""));
             return;
         }
-        int start = _topics.TextEnd;
-        fault = AppendText(text);
-        int length = _topics.TextEnd - start;
-        int breakPoint1 = 0, breakPoint2 = 0;
-        if (fault is not null
+        var copied = _topics.Mark();
+        int breakPoint1 = 0, breakPoint2 = 0, excludedStart = 0, excludedLength = 0;
+        if ((fault = TextOf(text, out int start, out int length)) is not null
             || !TryWholeNumber(b1, out breakPoint1, out fault)
             || !TryWholeNumber(b2, out breakPoint2, out fault)
-            || (fault = AppendText(excluded)) is not null)
+            || (fault = TextOf(excluded, out excludedStart, out excludedLength)) is not null)
         {
-            _topics.Truncate((_topics.Count, start));
+            _topics.Truncate(copied);
             _log.Add(new Entry(fault!));
             return;
         }
-        _topics.Add(start, length, id, packNumber, langNumber, breakPoint1, breakPoint2);
+        _topics.Add(new TopicRecord(start, length, excludedStart, excludedLength, id, packNumber, langNumber, breakPoint1, breakPoint2, TopicMarks.None));
+    }
+
+    /// <summary>Which member of a topic the reader is on: 1 "t", 2 "b1", 3 "b2", 4 "x", 0 another.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int TopicMember(ref Utf8JsonReader r)
+    {
+        if (!r.ValueIsEscaped)
+        {
+            var name = r.ValueSpan;
+            return name.Length switch
+            {
+                1 => name[0] == (byte)'t' ? 1 : name[0] == (byte)'x' ? 4 : 0,
+                2 when name[0] == (byte)'b' => name[1] == (byte)'1' ? 2 : name[1] == (byte)'2' ? 3 : 0,
+                _ => 0,
+            };
+        }
+        return r.ValueTextEquals("t"u8) ? 1 : r.ValueTextEquals("b1"u8) ? 2 : r.ValueTextEquals("b2"u8) ? 3 : r.ValueTextEquals("x"u8) ? 4 : 0;
     }
 
     /// <summary>Drops the topics and log lines of a node that does not count, and notes why.</summary>
@@ -462,10 +524,12 @@ public sealed class TreeReader
             number = _topics.Id(digits[..written]);
             return true;
         }
-        var raw = Json.Slice(key.Name.Start, key.Name.Length);
-        if (!key.Name.Escaped && Utf8.IsValid(raw))
+        var raw = At(key.Name.Start, key.Name.Length);
+        if (!key.Name.Escaped && IsValid(key.Name))
         {
-            number = _topics.Id(raw);
+            int k = _ids.Count;
+            number = k < _previousIds.Count && _topics.IdIs(_previousIds[k], raw) ? _previousIds[k] : _topics.Id(raw);
+            _ids.Add(number);
             return true;
         }
         number = -1;
@@ -485,10 +549,9 @@ public sealed class TreeReader
         switch (leaf.Kind)
         {
             case JsonTokenType.String:
-                var raw = Json.Slice(leaf.Start, leaf.Length);
-                if (!leaf.Escaped && Utf8.IsValid(raw))
+                if (!leaf.Escaped && IsValid(leaf))
                 {
-                    text = Encoding.UTF8.GetString(raw);
+                    text = Encoding.UTF8.GetString(At(leaf.Start, leaf.Length));
                     return true;
                 }
                 try
@@ -502,7 +565,7 @@ public sealed class TreeReader
                     return false;
                 }
             case JsonTokenType.Number:
-                text = Encoding.ASCII.GetString(Json.Slice(leaf.Start, leaf.Length));
+                text = Encoding.ASCII.GetString(At(leaf.Start, leaf.Length));
                 return true;
             case JsonTokenType.True:
                 text = "true";
@@ -515,41 +578,45 @@ public sealed class TreeReader
         }
     }
 
-    /// <summary>Appends the leaf's text to the store's buffer; the fault when it is not valid Unicode.</summary>
-    private InvalidOperationException? AppendText(Leaf leaf)
+    /// <summary>
+    /// Where the leaf's text is for the store: where it stands in the bytes when it needs no unescaping
+    /// (a number or true and false as written too), else copied unescaped into the store's buffer. Nothing
+    /// for an absent leaf. The fault when the text is not valid Unicode.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private InvalidOperationException? TextOf(Leaf leaf, out int start, out int length)
     {
-        switch (leaf.Kind)
+        if (leaf.Kind != JsonTokenType.String ? leaf.HasValue : !leaf.Escaped && IsValid(leaf))
         {
-            case JsonTokenType.String:
-                var raw = Json.Slice(leaf.Start, leaf.Length);
-                if (!leaf.Escaped && Utf8.IsValid(raw))
-                {
-                    _topics.AppendText(raw);
-                    return null;
-                }
-                try
-                {
-                    var reader = StringReader(leaf);
-                    _topics.TextWritten(reader.CopyString(_topics.TextSpace(leaf.Length)));
-                    return null;
-                }
-                catch (InvalidOperationException e)
-                {
-                    return e;
-                }
-            case JsonTokenType.Number:
-                _topics.AppendText(Json.Slice(leaf.Start, leaf.Length));
-                return null;
-            case JsonTokenType.True:
-                _topics.AppendText("true"u8);
-                return null;
-            case JsonTokenType.False:
-                _topics.AppendText("false"u8);
-                return null;
-            default:
-                return null;
+            start = _topics.Borrowed(leaf.Start);
+            length = leaf.Length;
+            return null;
+        }
+        start = 0;
+        length = 0;
+        return leaf.HasValue ? CopyText(leaf, out start, out length) : null;
+    }
+
+    /// <summary>A string that needs unescaping (or is not valid UTF-8), copied into the store's buffer.</summary>
+    private InvalidOperationException? CopyText(Leaf leaf, out int start, out int length)
+    {
+        start = _topics.TextEnd;
+        length = 0;
+        try
+        {
+            var reader = StringReader(leaf);
+            length = reader.CopyString(_topics.TextSpace(leaf.Length));
+            _topics.TextWritten(length);
+            return null;
+        }
+        catch (InvalidOperationException e)
+        {
+            return e;
         }
     }
+
+    /// <summary>Whether an unescaped string is valid UTF-8: so when the whole text is.</summary>
+    private bool IsValid(Leaf leaf) => _valid || Utf8.IsValid(At(leaf.Start, leaf.Length));
 
     /// <summary>
     /// A whole number as the game reads one: a JSON integer that fits 32 bits, or a string holding a
@@ -562,8 +629,8 @@ public sealed class TreeReader
         fault = null;
         if (leaf.Kind == JsonTokenType.Number)
         {
-            var raw = Json.Slice(leaf.Start, leaf.Length);
-            if (!Utf8Parser.TryParse(raw, out number, out int used) || used != raw.Length)
+            var raw = At(leaf.Start, leaf.Length);
+            if (!ShortWhole(raw, out number) && (!Utf8Parser.TryParse(raw, out number, out int used) || used != raw.Length))
             {
                 number = 0;
             }
@@ -573,10 +640,9 @@ public sealed class TreeReader
         {
             return true;
         }
-        var text = Json.Slice(leaf.Start, leaf.Length);
-        if (!leaf.Escaped && Utf8.IsValid(text))
+        if (!leaf.Escaped && IsValid(leaf))
         {
-            if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out number))
+            if (!int.TryParse(At(leaf.Start, leaf.Length), NumberStyles.Integer, CultureInfo.InvariantCulture, out number))
             {
                 number = 0;
             }
@@ -593,19 +659,44 @@ public sealed class TreeReader
         return true;
     }
 
+    /// <summary>Plain digits, at most nine, with an optional minus: the break points of real content,
+    /// read without the general parser. False for anything else, which the general parser then reads.</summary>
+    private static bool ShortWhole(ReadOnlySpan<byte> raw, out int number)
+    {
+        number = 0;
+        bool negative = raw.Length > 0 && raw[0] == (byte)'-';
+        var digits = negative ? raw[1..] : raw;
+        if (digits.Length is 0 or > 9)
+        {
+            return false;
+        }
+        foreach (byte b in digits)
+        {
+            uint digit = (uint)(b - '0');
+            if (digit > 9)
+            {
+                number = 0;
+                return false;
+            }
+            number = (number * 10) + (int)digit;
+        }
+        number = negative ? -number : number;
+        return true;
+    }
+
     /// <summary>A flag is on only when its text is exactly "1" (the number 1 or the string "1").</summary>
     private bool IsOn(Leaf leaf) => leaf.Kind switch
     {
-        JsonTokenType.String when !leaf.Escaped => Json.Slice(leaf.Start, leaf.Length).SequenceEqual("1"u8),
+        JsonTokenType.String when !leaf.Escaped => At(leaf.Start, leaf.Length).SequenceEqual("1"u8),
         JsonTokenType.String => StringReader(leaf).ValueTextEquals("1"u8),
-        JsonTokenType.Number => Json.Slice(leaf.Start, leaf.Length).SequenceEqual("1"u8),
+        JsonTokenType.Number => At(leaf.Start, leaf.Length).SequenceEqual("1"u8),
         _ => false,
     };
 
     /// <summary>A reader standing on the string the leaf notes, quotes included, for its escapes.</summary>
     private Utf8JsonReader StringReader(Leaf leaf)
     {
-        var reader = new Utf8JsonReader(Json.Slice(leaf.Start - 1, leaf.Length + 2));
+        var reader = new Utf8JsonReader(At(leaf.Start - 1, leaf.Length + 2));
         reader.Read();
         return reader;
     }
@@ -617,6 +708,7 @@ public sealed class TreeReader
         /// <summary>A leaf has a text unless it is absent, null, an object or an array.</summary>
         public bool HasValue => Kind is JsonTokenType.String or JsonTokenType.Number or JsonTokenType.True or JsonTokenType.False;
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public static Leaf Take(ref Utf8JsonReader r)
         {
             switch (r.TokenType)
@@ -631,6 +723,9 @@ public sealed class TreeReader
                     var kind = r.TokenType;
                     r.Skip();
                     return new Leaf(kind, 0, 0, false);
+                case JsonTokenType.True:
+                case JsonTokenType.False:
+                    return new Leaf(r.TokenType, (int)r.TokenStartIndex, r.TokenType == JsonTokenType.True ? 4 : 5, false);
                 default:
                     return new Leaf(r.TokenType, 0, 0, false);
             }

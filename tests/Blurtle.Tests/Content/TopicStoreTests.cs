@@ -69,6 +69,13 @@ public class TopicStoreTests
         { "a lone surrogate in a copy that loses", """{"Topic":"a\udc00","Topic":"fine"}""" },
         { "bad UTF-8", "{\"Topic\":\"a<FF>\"}" },
         { "empty", "" },
+        { "the written form, then white space", Written("1", "a") + " @SEPARATOR@" + Written("2", "b") + "\n" },
+        { "the written form with excluded letters and unusual texts", Written("-12", "a", ",\"ExcludedLetters\":\"ЫЬ\"") + "@SEPARATOR@" + Written("0", "😀 \\u0040 @") },
+        { "a separator inside a written text", Written("1", "a@SEPARATOR@b") },
+        { "numbers the written form does not take", Written("007", "a") + "@SEPARATOR@" + Written("2147483647", "b") + "@SEPARATOR@" + Written("-0", "c") + "@SEPARATOR@" + Written("1e2", "d") },
+        { "a control character in a text", Written("1", "tab\there") },
+        { "something after the written form", Written("1", "a") + "x@SEPARATOR@" + Written("1", "b") },
+        { "the written form cut short", Written("1", "a")[..40] },
     };
 
     [Theory]
@@ -82,6 +89,10 @@ public class TopicStoreTests
 
         Assert.True(expected == actual, $"{why}:\nrecords: {expected}\nstore:   {actual}");
     }
+
+    /// <summary>A topic in the form the cache writes it, with the given first break point and id (raw JSON).</summary>
+    private static string Written(string breakPoint1, string id, string more = "") =>
+        $$$"""{"Topic":"T","Language":"EN","PackName":"P","BreakPoint1":{{{breakPoint1}}},"BreakPoint2":0,"AccessPreference":false,"AccessUnused":true,"id":"{{{id}}}"{{{more}}}}""";
 
     /// <summary>The records, or the kind of failure and its message.</summary>
     private static string Outcome(Func<List<string>> decode)
