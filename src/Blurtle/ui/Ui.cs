@@ -4,10 +4,13 @@ using Blurtle.Platform.Engine;
 namespace Blurtle.UI;
 
 /// <summary>
-/// Builders for the widgets the screens are made of. Positions are in the 1920 × 1080 reference canvas;
-/// <c>At(ax, ay, x, y, w, h)</c> places a box of w × h with its anchor point (ax, ay) of the parent at (x, y).
+/// The game's widgets as layout nodes: each returns a <see cref="Node"/> that builds the widget's object
+/// and its parts in the game's look. A template sets the size it needs to draw itself (a button's label
+/// follows its height); where the node sits is the screen's to say (<see cref="Node.Place(Anchor, float, float)"/>,
+/// or a <see cref="Row"/> or <see cref="Column"/>). Colours are read when the screen is built, after its
+/// viewing distance is in force.
 /// </summary>
-public static partial class Ui
+public static class Ui
 {
     /// <summary>
     /// The root of a screen: a scaled canvas with its background and the aspect-ratio fit. Its widgets can
@@ -39,202 +42,240 @@ public static partial class Ui
     /// <summary>Makes Escape on the screen (or panel) of <paramref name="scope"/> press <paramref name="back"/>.</summary>
     public static void EscapePresses(GameObject scope, Button back) => FocusOf(scope).CancelButton = back;
 
-    public static GameObject Box(GameObject parent, string name, float ax, float ay, float x, float y, float w, float h)
+    /// <summary>A plain object of the given size (or filling its parent) to hold other nodes.</summary>
+    public static Node Box(string name, float? width = null, float? height = null, params Node[] children)
     {
-        var go = parent.CreateChild(name);
-        go.Rect.At(ax, ay, x, y, w, h);
-        return go;
+        var node = new Node(name) { Width = width, Height = height };
+        node.Add(children);
+        return node;
     }
+
+    /// <summary>A coloured (or outlined) area filling its parent.</summary>
+    public static Node Panel(string name, Func<Color> color, float radius = 0, float outline = 0) =>
+        new Node(name).With(go =>
+        {
+            var image = go.AddComponent<Image>();
+            image.color = color();
+            image.CornerRadius = radius;
+            image.Outline = outline;
+            image.RaycastTarget = outline <= 0;
+        });
+
+    public static Node Panel(string name, Color color, float radius = 0, float outline = 0) => Panel(name, () => color, radius, outline);
 
     /// <summary>The shade behind a panel: it darkens the whole window, the safe margin too.</summary>
-    public static Image Shade(GameObject panel, string name)
-    {
-        var shade = Panel(panel, name, Theme.Shade);
-        shade.gameObject.AddComponent<FillsWindow>();
-        return shade;
-    }
+    public static Node Shade(string name) => Panel(name, () => Theme.Shade).With(go => go.AddComponent<FillsWindow>());
 
-    public static Image Panel(GameObject parent, string name, Color color, float radius = 0)
-    {
-        var go = parent.CreateChild(name);
-        go.Rect.Stretch();
-        var image = go.AddComponent<Image>();
-        image.color = color;
-        image.CornerRadius = radius;
-        return image;
-    }
+    /// <summary>One of our pictures, tinted, filling its parent; it takes no clicks.</summary>
+    public static Node Picture(string name, SpriteId sprite, Func<Color> tint) =>
+        new Node(name).With(go =>
+        {
+            var image = go.AddComponent<Image>();
+            image.Sprite = sprite;
+            image.color = tint();
+            image.RaycastTarget = false;
+        });
 
-    public static Image Picture(GameObject parent, string name, SpriteId sprite, Color tint)
-    {
-        var go = parent.CreateChild(name);
-        go.Rect.Stretch();
-        var image = go.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.color = tint;
-        image.RaycastTarget = false;
-        return image;
-    }
+    public static Node Picture(string name, SpriteId sprite, Color tint) => Picture(name, sprite, () => tint);
 
     /// <summary>A text that fills its parent.</summary>
-    public static Text Label(GameObject parent, string name, string text, float size, Color color, TextAlign align = TextAlign.Center)
-    {
-        var go = parent.CreateChild(name);
-        go.Rect.Stretch();
-        var t = go.AddComponent<Text>();
-        t.text = text;
-        t.FontSize = size;
-        t.MinFontSize = Math.Min(size, Math.Max(16, size * 0.45f));
-        t.color = color;
-        t.Alignment = align;
-        return t;
-    }
+    public static Node Label(string name, string text, float size, Func<Color> color, TextAlign align = TextAlign.Center, bool bold = false, bool wrap = true) =>
+        new Node(name).With(go =>
+        {
+            var t = go.AddComponent<Text>();
+            t.text = text;
+            t.FontSize = size;
+            t.MinFontSize = Math.Min(size, Math.Max(16, size * 0.45f));
+            t.color = color();
+            t.Alignment = align;
+            t.Bold = bold;
+            t.Wrap = wrap;
+        });
+
+    public static Node Label(string name, string text, float size, Color color, TextAlign align = TextAlign.Center, bool bold = false, bool wrap = true) =>
+        Label(name, text, size, () => color, align, bold, wrap);
 
     /// <summary>A text that shows a fixed phrase in the current language.</summary>
-    public static Text Phrase(GameObject parent, string name, string phraseId, float size, Color color, TextAlign align = TextAlign.Center)
-    {
-        var t = Label(parent, name, "", size, color, align);
-        t.gameObject.AddComponent<LangComponent>().phraseId = phraseId;
-        return t;
-    }
+    public static Node Phrase(string name, string phraseId, float size, Func<Color> color, TextAlign align = TextAlign.Center, bool bold = false, bool wrap = true) =>
+        Label(name, "", size, color, align, bold, wrap).With(go => go.AddComponent<LangComponent>().phraseId = phraseId);
 
-    /// <summary>A rounded button with a phrase label; the object carries the given name.</summary>
-    public static Button Button(GameObject parent, string name, string phraseId, float ax, float ay, float x, float y, float w, float h, ButtonStyle style = ButtonStyle.Primary)
+    public static Node Phrase(string name, string phraseId, float size, Color color, TextAlign align = TextAlign.Center, bool bold = false, bool wrap = true) =>
+        Phrase(name, phraseId, size, () => color, align, bold, wrap);
+
+    /// <summary>A rounded button of the given size with a phrase label; the object carries the given name.</summary>
+    /// <param name="phraseId">The label's phrase; null for a button whose label the screen adds.</param>
+    /// <param name="textSize">The label's size, when not the one the height gives.</param>
+    public static Node Button(string name, string? phraseId, float width, float height, ButtonStyle style = ButtonStyle.Primary, Action? onClick = null, float? textSize = null)
     {
-        var go = Box(parent, name, ax, ay, x, y, w, h);
-        var (fill, text, outline) = style switch
+        var radius = Math.Min(Theme.ButtonRadius, height / 2);
+        var node = new Node(name) { Width = width, Height = height };
+        node.With(go =>
         {
-            ButtonStyle.Primary => (Theme.Sun, Theme.Ink, 0f),
-            ButtonStyle.Secondary => (Theme.NightLight, Color.White, 4f),
-            _ => (Color.Clear, Theme.Muted, 0f),
-        };
-        var bg = go.AddComponent<Image>();
-        bg.color = fill;
-        bg.CornerRadius = Math.Min(Theme.ButtonRadius, h / 2);
-        if (outline > 0)
+            var bg = go.AddComponent<Image>();
+            bg.color = style switch
+            {
+                ButtonStyle.Primary => Theme.Sun,
+                ButtonStyle.Secondary => Theme.NightLight,
+                _ => Color.Clear,
+            };
+            bg.CornerRadius = radius;
+            var button = go.AddComponent<Button>();
+            if (onClick != null)
+            {
+                button.onClick.AddListener(onClick);
+            }
+        });
+        if (style == ButtonStyle.Secondary)
         {
-            var ring = go.CreateChild("Outline");
-            ring.Rect.Stretch();
-            var r = ring.AddComponent<Image>();
-            r.color = Theme.Muted.WithAlpha(0.6f);
-            r.CornerRadius = bg.CornerRadius;
-            r.Outline = outline;
-            r.RaycastTarget = false;
+            node.Add(Panel("Outline", () => Theme.Muted.WithAlpha(0.6f), radius, outline: 4));
         }
-        var button = go.AddComponent<Button>();
-        var label = Phrase(go, "Label", phraseId, Math.Min(Theme.ButtonTextSize, h * 0.5f), text);
-        label.gameObject.Rect.Stretch(24, 6, 24, 6);
-        label.Bold = style == ButtonStyle.Primary;
-        return button;
+        Func<Color> text = style switch
+        {
+            ButtonStyle.Primary => () => Theme.Ink,
+            ButtonStyle.Secondary => () => Color.White,
+            _ => () => Theme.Muted,
+        };
+        if (phraseId == null)
+        {
+            return node;
+        }
+        node.Add(Phrase("Label", phraseId, textSize ?? Math.Min(Theme.ButtonTextSize, height * 0.5f), text, bold: style == ButtonStyle.Primary).Fill(24, 6, 24, 6));
+        return node;
     }
 
-    /// <summary>A round or square button showing one of our icons.</summary>
-    public static Button IconButton(GameObject parent, string name, SpriteId sprite, float ax, float ay, float x, float y, float size, Color tint)
+    /// <summary>A square button showing one of our icons.</summary>
+    public static Node IconButton(string name, SpriteId sprite, float size, Func<Color> tint, Action? onClick = null)
     {
-        var go = Box(parent, name, ax, ay, x, y, size, size);
-        var hit = go.AddComponent<Image>();
-        hit.color = Color.Clear;
-        var icon = Picture(go, "Icon", sprite, tint);
-        icon.gameObject.Rect.Stretch(size * 0.12f, size * 0.12f, size * 0.12f, size * 0.12f);
-        return go.AddComponent<Button>();
+        var inset = size * 0.12f;
+        return new Node(name) { Width = size, Height = size }
+            .With(go =>
+            {
+                go.AddComponent<Image>().color = Color.Clear;
+                var button = go.AddComponent<Button>();
+                if (onClick != null)
+                {
+                    button.onClick.AddListener(onClick);
+                }
+            })
+            .AddChild(Picture("Icon", sprite, tint).Fill(inset, inset, inset, inset));
     }
 
-    /// <summary>A flag button that cycles languages.</summary>
-    public static LanguageSelector LanguageFlag(GameObject parent, string name, bool main, float ax, float ay, float x, float y, float w = 150, float h = 100)
+    public static Node IconButton(string name, SpriteId sprite, float size, Color tint, Action? onClick = null) => IconButton(name, sprite, size, () => tint, onClick);
+
+    /// <summary>A flag button that cycles languages (the main one, or the second of a two-language game).</summary>
+    public static Node LanguageFlag(string name, bool main, float width = 150, float height = 100) =>
+        new Node(name) { Width = width, Height = height }
+            .With(go =>
+            {
+                var frame = go.AddComponent<Image>();
+                frame.color = Color.White;
+                frame.CornerRadius = 12;
+            })
+            .AddChild(new Node("Flag").Fill(5, 5, 5, 5).With(go =>
+            {
+                var flag = go.AddComponent<Image>();
+                flag.Sprite = SpriteId.Flag("EN");
+                flag.RaycastTarget = false;
+            }))
+            .Then(go =>
+            {
+                var selector = go.AddComponent<LanguageSelector>();
+                selector.flag = go.Find("Flag")!.GetRequired<Image>();
+                selector.mainLanguage = main;
+                go.AddComponent<Button>().onClick.AddListener(selector.ChangeLanguage);
+            });
+
+    /// <summary>A switch with a label on its left, of the given size; the toggle sits on the object of the given name.</summary>
+    public static Node Switch(string name, string phraseId, float width, float height)
     {
-        var go = Box(parent, name, ax, ay, x, y, w, h);
-        var frame = go.AddComponent<Image>();
-        frame.color = Color.White;
-        frame.CornerRadius = 12;
-        var flagGo = go.CreateChild("Flag");
-        flagGo.Rect.Stretch(5, 5, 5, 5);
-        var flag = flagGo.AddComponent<Image>();
-        flag.Sprite = SpriteId.Flag("EN");
-        flag.RaycastTarget = false;
-        var selector = go.AddComponent<LanguageSelector>();
-        selector.flag = flag;
-        selector.mainLanguage = main;
-        go.AddComponent<Button>().onClick.AddListener(selector.ChangeLanguage);
-        return selector;
+        var h = height;
+        Node Knob(Anchor at, float x) => new Node("Knob").Place(at, x, 0, h * 0.56f, h * 0.56f).With(go =>
+        {
+            var k = go.AddComponent<Image>();
+            k.color = Color.White;
+            k.CornerRadius = h * 0.28f;
+        });
+        Node Track(string part, Func<Color> color, Node knob) => new Node(part).Place(Anchor.Right, -h * 0.25f, 0, h * 1.6f, h * 0.7f).With(go =>
+        {
+            var image = go.AddComponent<Image>();
+            image.color = color();
+            image.CornerRadius = h * 0.35f;
+        }).AddChild(knob);
+        return new Node(name) { Width = width, Height = height }
+            .With(go =>
+            {
+                var hit = go.AddComponent<Image>();
+                hit.color = Theme.NightLight;
+                hit.CornerRadius = h / 2;
+            })
+            .AddChild(Phrase("Label", phraseId, h * 0.42f, Color.White, TextAlign.Left).Fill(h * 0.45f, 4, (h * 1.9f) + 10, 4))
+            .AddChild(Track("Track", () => Theme.Muted.WithAlpha(0.35f), Knob(Anchor.Left, h * 0.08f)))
+            .AddChild(Track("On", () => Theme.Teal, Knob(Anchor.Right, -h * 0.08f)))
+            .Then(go =>
+            {
+                var toggle = go.AddComponent<Toggle>();
+                toggle.Checkmark = go.Find("On");
+                toggle.SetIsOnWithoutNotify(false);
+            });
     }
 
-    /// <summary>A switch with a label on its left; the toggle sits on the object of the given name.</summary>
-    public static Toggle Switch(GameObject parent, string name, string phraseId, float ax, float ay, float x, float y, float w, float h)
+    /// <summary>A horizontal slider of the given size with a track, a fill and a knob.</summary>
+    public static Node Slider(string name, float width, float height)
     {
-        var go = Box(parent, name, ax, ay, x, y, w, h);
-        var hit = go.AddComponent<Image>();
-        hit.color = Theme.NightLight;
-        hit.CornerRadius = h / 2;
-        var label = Phrase(go, "Label", phraseId, h * 0.42f, Color.White, TextAlign.Left);
-        label.gameObject.Rect.Stretch(h * 0.45f, 4, (h * 1.9f) + 10, 4);
-        var track = Box(go, "Track", 1, 0.5f, -h * 0.25f, 0, h * 1.6f, h * 0.7f);
-        var trackImage = track.AddComponent<Image>();
-        trackImage.color = Theme.Muted.WithAlpha(0.35f);
-        trackImage.CornerRadius = h * 0.35f;
-        var on = Box(go, "On", 1, 0.5f, -h * 0.25f, 0, h * 1.6f, h * 0.7f);
-        var onImage = on.AddComponent<Image>();
-        onImage.color = Theme.Teal;
-        onImage.CornerRadius = h * 0.35f;
-        var knobOn = Box(on, "Knob", 1, 0.5f, -h * 0.08f, 0, h * 0.56f, h * 0.56f);
-        var k = knobOn.AddComponent<Image>();
-        k.color = Color.White;
-        k.CornerRadius = h * 0.28f;
-        var knobOff = Box(track, "Knob", 0, 0.5f, h * 0.08f, 0, h * 0.56f, h * 0.56f);
-        var k2 = knobOff.AddComponent<Image>();
-        k2.color = Color.White;
-        k2.CornerRadius = h * 0.28f;
-        var toggle = go.AddComponent<Toggle>();
-        toggle.Checkmark = on;
-        toggle.SetIsOnWithoutNotify(false);
-        return toggle;
+        var h = height;
+        Node Bar(string part, float maxX, Func<Color> color) => new Node(part).Span(0, 0.35f, maxX, 0.65f).With(go =>
+        {
+            var image = go.AddComponent<Image>();
+            image.color = color();
+            image.CornerRadius = h * 0.15f;
+        });
+        return new Node(name) { Width = width, Height = height }
+            .With(go => go.AddComponent<Image>().color = Color.Clear)
+            .AddChild(Bar("Track", 1, () => Theme.Muted.WithAlpha(0.35f)))
+            .AddChild(Bar("Fill", 0, () => Theme.Sun))
+            .AddChild(new Node("Handle").With(go =>
+            {
+                // The slider moves the knob's anchors along the track; it turns round its middle.
+                go.Rect.AnchorMin = new Vec2(0, 0.5f);
+                go.Rect.AnchorMax = new Vec2(0, 0.5f);
+                go.Rect.Pivot = new Vec2(0.5f, 0.5f);
+                go.Rect.AnchoredPosition = Vec2.Zero;
+                go.Rect.SizeDelta = new Vec2(h, h);
+                var image = go.AddComponent<Image>();
+                image.color = Color.White;
+                image.CornerRadius = h / 2;
+            }))
+            .Then(go =>
+            {
+                var slider = go.AddComponent<Slider>();
+                slider.FillRect = go.Find("Fill");
+                slider.HandleRect = go.Find("Handle");
+            });
     }
 
-    /// <summary>A horizontal slider with a track, a fill and a knob.</summary>
-    public static Slider Slider(GameObject parent, string name, float ax, float ay, float x, float y, float w, float h)
+    /// <summary>A one-line text input of the given size with a grey example while empty and a clear control ("Clear") at its right end.</summary>
+    public static Node Input(string name, string placeholder, float width, float height)
     {
-        var go = Box(parent, name, ax, ay, x, y, w, h);
-        var hit = go.AddComponent<Image>();
-        hit.color = Color.Clear;
-        var track = go.CreateChild("Track");
-        track.Rect.Span(0, 0.35f, 1, 0.65f);
-        var t = track.AddComponent<Image>();
-        t.color = Theme.Muted.WithAlpha(0.35f);
-        t.CornerRadius = h * 0.15f;
-        var fill = go.CreateChild("Fill");
-        fill.Rect.Span(0, 0.35f, 0, 0.65f);
-        var f = fill.AddComponent<Image>();
-        f.color = Theme.Sun;
-        f.CornerRadius = h * 0.15f;
-        var handle = go.CreateChild("Handle");
-        handle.Rect.AnchorMin = new Vec2(0, 0.5f);
-        handle.Rect.AnchorMax = new Vec2(0, 0.5f);
-        handle.Rect.SizeDelta = new Vec2(h, h);
-        var hImage = handle.AddComponent<Image>();
-        hImage.color = Color.White;
-        hImage.CornerRadius = h / 2;
-        var slider = go.AddComponent<Slider>();
-        slider.FillRect = fill;
-        slider.HandleRect = handle;
-        return slider;
-    }
-
-    /// <summary>A one-line text input with a clear control at its right end.</summary>
-    public static InputField Input(GameObject parent, string name, string placeholder, float ax, float ay, float x, float y, float w, float h, out Button clear)
-    {
-        var go = Box(parent, name, ax, ay, x, y, w, h);
-        var bg = go.AddComponent<Image>();
-        bg.color = Theme.Paper;
-        bg.CornerRadius = 18;
-        var field = go.AddComponent<InputField>();
-        var text = Label(go, "Text", "", h * 0.5f, Theme.Ink, TextAlign.Left);
-        text.Wrap = false;
-        text.gameObject.Rect.Stretch(28, 6, h + 10, 6);
-        var hint = Label(go, "Placeholder", placeholder, h * 0.45f, Theme.Ink.WithAlpha(0.4f), TextAlign.Left);
-        hint.Wrap = false;
-        hint.gameObject.Rect.Stretch(28, 6, h + 10, 6);
-        field.TextComponent = text;
-        field.Placeholder = hint;
-        clear = IconButton(go, "Clear", SpriteId.Icon(SpriteIcon.Clear), 1, 0.5f, -8, 0, h - 16, Theme.Ink.WithAlpha(0.6f));
-        field.ClearButton = clear.gameObject;
-        return field;
+        var h = height;
+        return new Node(name) { Width = width, Height = height }
+            .With(go =>
+            {
+                var bg = go.AddComponent<Image>();
+                bg.color = Theme.Paper;
+                bg.CornerRadius = 18;
+                go.AddComponent<InputField>();
+            })
+            // The text runs to just short of the clear control, so a topic at the length limit fits at a
+            // TV's viewing distance too.
+            .AddChild(Label("Text", "", h * 0.5f, Theme.Ink, TextAlign.Left, wrap: false).Fill(20, 6, h - 4, 6))
+            .AddChild(Label("Placeholder", placeholder, h * 0.45f, Theme.Ink.WithAlpha(0.4f), TextAlign.Left, wrap: false).Fill(20, 6, h - 4, 6))
+            .AddChild(IconButton("Clear", SpriteId.Icon(SpriteIcon.Clear), h - 16, Theme.Ink.WithAlpha(0.6f)).Place(Anchor.Right, -8, 0))
+            .Then(go =>
+            {
+                var field = go.GetRequired<InputField>();
+                field.TextComponent = go.Widget<Text>("Text");
+                field.Placeholder = go.Widget<Text>("Placeholder");
+                field.ClearButton = go.Find("Clear");
+            });
     }
 }

@@ -143,7 +143,7 @@ public sealed class LanguageSwitchTests
     private static LanguageSelector AddSecondSelector(Harness.Harness h)
     {
         var canvas = h.Find("Canvas");
-        var selector = Blurtle.UI.Ui.LanguageFlag(canvas, "Second", main: false, 0, 0, 0, 0);
+        var selector = canvas.Add(Blurtle.UI.Ui.LanguageFlag("Second", main: false).Place(Anchor.TopLeft, 0, 0)).Widget<LanguageSelector>("Second");
         h.Frames(1);
         return selector;
     }

@@ -102,17 +102,16 @@ internal sealed class ClipOverlay
         {
             image.RaycastTarget = false;
         }
-        _caption = _root.CreateChild("Caption");
-        PlaceCaption();
         // Darker than any screen's background and edged in the game's yellow, so it reads on all of them.
-        var band = Ui.Panel(_caption, "CaptionBand", Color.FromBytes(0x0E, 0x10, 0x20, 0xF0), 40);
-        band.RaycastTarget = false;
-        var edge = Ui.Panel(_caption, "CaptionEdge", Theme.Sun.WithAlpha(0.85f), 40);
-        edge.Outline = 4;
-        edge.RaycastTarget = false;
-        _captionText = Ui.Label(_caption, "CaptionText", "", 52, Color.White);
-        _captionText.gameObject.Rect.Stretch(40, 12, 40, 12);
-        _captionText.MinFontSize = 36;
+        _root.Add(new Node("Caption")
+        {
+            Ui.Panel("CaptionBand", Color.FromBytes(0x0E, 0x10, 0x20, 0xF0), 40).With<Image>(band => band.RaycastTarget = false),
+            Ui.Panel("CaptionEdge", Theme.Sun.WithAlpha(0.85f), 40, outline: 4),
+            Ui.Label("CaptionText", "", 52, Color.White).With<Text>(t => t.MinFontSize = 36).Fill(40, 12, 40, 12),
+        });
+        _caption = _root.Widget("Caption");
+        PlaceCaption();
+        _captionText = _caption.Widget<Text>("CaptionText");
 
         _finger = _root.CreateChild("Finger");
         _fingerImage = _finger.AddComponent<Image>();
