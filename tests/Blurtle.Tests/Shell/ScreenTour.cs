@@ -147,6 +147,26 @@ internal static class ScreenTour
         Notice("link notice on end");
     }
 
+    /// <summary>Setup in the mirrored and the bilingual view, with each second language the flag offers.</summary>
+    public static void SetupViews(GameHarness h, Action<string, IReadOnlySet<string>?> look)
+    {
+        h.Tap("QuickGame");
+        h.Frames(2);
+        h.Advance(0.6);
+        h.Tap("MirrorMode");
+        h.Advance(0.3);
+        look("setup mirrored", null);
+        h.Tap("LanguageMode");
+        h.Advance(0.3);
+        Assert.True(h.Find("SecondLanguage").ActiveInHierarchy);
+        for (var i = 0; i < 2; i++)
+        {
+            look($"setup bilingual with {SPlayerPrefs.GetString("SubLanguageSelected", "")} second", null);
+            h.Tap("SecondLanguage");
+            h.Advance(0.3);
+        }
+    }
+
     /// <summary>Players' own topics near the 60-letter limit, one of them with a word too long to break.</summary>
     public static readonly IReadOnlyDictionary<string, string[]> LongCustomTopics = new Dictionary<string, string[]>
     {
@@ -255,6 +275,13 @@ internal static class ScreenTour
             }
             h.Advance(0.3);
             look($"{view} play with points", null);
+            if (round == 1)
+            {
+                h.Press(Key.F1);
+                Assert.True(h.Find(KeySheet.RootName).ActiveInHierarchy);
+                look($"{view} play with the key sheet", null);
+                h.Press(Key.Escape);
+            }
             if (round == 0)
             {
                 h.Press(Key.P);

@@ -61,6 +61,16 @@ public sealed class TextFitTourTests
 
     [Theory]
     [MemberData(nameof(LanguagesAndSizes))]
+    public void Setup_in_the_mirrored_and_bilingual_views_shows_every_text_whole_and_apart(string language, ViewingDistance distance, int width, int height)
+    {
+        using var h = ScreenTour.Start(language, distance, width, height);
+        var faults = new List<string>();
+        ScreenTour.SetupViews(h, Look(h, $"{language} {distance} {width}x{height}", faults));
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
+    }
+
+    [Theory]
+    [MemberData(nameof(LanguagesAndSizes))]
     public void The_notices_and_the_family_code_show_every_text_whole_and_apart(string language, ViewingDistance distance, int width, int height)
     {
         using var h = ScreenTour.Start(language, distance, width, height);
