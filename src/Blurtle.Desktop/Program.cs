@@ -170,6 +170,7 @@ public static class Program
         var (options, desktop) = OptionsLoader.Load(AppContext.BaseDirectory, configArgs);
         var requestedSize = RequestedSize(options);
         MakePathsAbsolute(options, desktop);
+        StartupTrace.Mark("options read");
         return new LoadedOptions(options, desktop, requestedSize);
     }
 
@@ -254,14 +255,18 @@ public static class Program
         // Standard error had the version line before the file was open; the file's run starts with it too.
         logFile?.Write(ProgramVersion.Banner);
         var logSink = logFile is null ? null : Log.Attach(logFile.Write);
+        var device = new DesktopDevice(dataPath);
+        // Asking the desktop whether it wants less motion runs a short program (12-17 ms in the JIT build),
+        // so it runs beside reading the settings (24-46 ms there, decrypting them); the game waits for the
+        // answer only if it asks first.
+        _ = Task.Run(() => device.PrefersReducedMotion);
         var settings = JsonFileSettings.InDataFolder(dataPath);
         var store = new DataFolderFileStore(dataPath);
-        var device = new DesktopDevice(dataPath);
-        // Read here, on a worker: asking the desktop runs a short program.
-        _ = device.PrefersReducedMotion;
         var (size, requested) = GameWindow.ChooseSize(requestedSize, settings);
         // Nothing the game builds touches the window, so this may run here.
+        StartupTrace.Mark("data folder ready");
         var runtime = GameRuntime.Create(options, device, store, settings, size.Width, size.Height);
+        StartupTrace.Mark("game made");
         // The launch screen is built at the first frame, so the help video's player is in place for it.
         runtime.Engine.Services.Set<IVideoPlayerFactory>(new RaylibVideoPlayerFactory());
         runtime.Engine.Services.Set<IClipboard>(new RaylibClipboard());
@@ -275,7 +280,9 @@ public static class Program
         // The first frame builds the launch screen and loads the content: a good part of start-up that
         // needs no window, so it is stepped here too (with no time passing) rather than after the window.
         runtime.Engine.Step(0);
+        StartupTrace.Mark("launch screen built");
         PrefetchAtlases(fontsStarted, runtime.Engine);
+        StartupTrace.Mark("atlases started");
         return new Prepared(dataPath, logFile, logSink, settings, device, size, requested, runtime, Stopwatch.GetTimestamp());
     }
 
