@@ -82,9 +82,9 @@ public static class PlayScreen
                     // Along the top bar, between the sound switch and the counter.
                     .. Chips("", players, 1040, 110, on).Select(row => row.Place(Anchor.TopLeft, 510, 30)),
                 ]),
-            Group("TopicMirror", side => [HalfTopicCard(side, preset, players.Count, on)]),
-            Group("LetterMirror", side => [LetterCard(side, 540, 480, preset.MirrorLetterTextSize, preset, on).Place(Anchor.Right, -40, 0)]),
-            Group("UIMirror", side => HalfControls(side, players, on)).AddChild(
+            Group("TopicMirror", "TopicHalf", side => [HalfTopicCard(side, preset, players.Count, on)]),
+            Group("LetterMirror", "LetterHalf", side => [LetterCard(side, 540, 480, preset.MirrorLetterTextSize, preset, on).Place(Anchor.Right, -40, 0)]),
+            Group("UIMirror", "UIHalf", side => HalfControls(side, players, on)).AddChild(
                 Ui.Panel("Divider", () => Theme.Muted.WithAlpha(0.35f)).With<Image>(i => i.RaycastTarget = false).Place(Anchor.Center, 0, 0, 1840, 4)));
 
         WidgetBinder.Bind(topics, canvas);
@@ -107,17 +107,16 @@ public static class PlayScreen
         Ui.Box(name, children: children).Place(Anchor.TopLeft, 0, 0, 1920, 1080);
 
     /// <summary>
-    /// A layer of the mirrored view: its near and its far half. The layers of a half share its rectangle, so
+    /// A layer of the mirrored view: its near and its far half (<paramref name="half"/> and the side). The layers of a half share its rectangle, so
     /// each turns about the same centre; in bilingual mode the far half's fixed texts are in the second language.
     /// </summary>
-    private static Node Group(string name, Func<string, Node[]> part)
+    private static Node Group(string name, string half, Func<string, Node[]> part)
     {
         static string? Second() => GameControl.control?.languageMode == true ? SPlayerPrefs.GetString("SubLanguageSelected", "") : null;
-        var layer = name.Replace("Mirror", "Half", StringComparison.Ordinal);
         return new Node(name)
         {
-            Ui.Box(layer + "Near", children: part("Near")).Span(0, 0.5f, 1, 1),
-            Ui.Box(layer + "Far", children: part("Far")).Span(0, 0, 1, 0.5f)
+            Ui.Box(half + "Near", children: part("Near")).Span(0, 0.5f, 1, 1),
+            Ui.Box(half + "Far", children: part("Far")).Span(0, 0, 1, 0.5f)
                 .With(go => go.Rotated180 = true)
                 .Then(go =>
                 {
