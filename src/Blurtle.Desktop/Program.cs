@@ -343,7 +343,7 @@ public static class Program
         }
         return WindowSize.TryParse(text, out var size)
             ? size.AtLeast(GameWindow.MinimumSize.Width, GameWindow.MinimumSize.Height)
-            : throw new OptionsException($"--window wants WIDTHxHEIGHT in pixels, e.g. 1280x720 (got \"{text}\").");
+            : throw new OptionsException($"The setting Window (--window, {OptionsLoader.EnvironmentPrefix}Window) wants WIDTHxHEIGHT in pixels, e.g. 1280x720 (got \"{text}\").");
     }
 
     private static Action<PosixSignalContext> StopGracefully(FrameLoop loop) => signal =>
