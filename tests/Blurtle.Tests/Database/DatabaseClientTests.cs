@@ -7,6 +7,7 @@ namespace Blurtle.Tests.Database;
 public class DatabaseClientTests
 {
     private static readonly TimeSpan ShortLimit = TimeSpan.FromSeconds(0.5);
+    private static readonly TimeSpan AmpleLimit = TimeSpan.FromSeconds(30);
 
     [Fact]
     public async Task A_served_tree_arrives_whole_as_a_snapshot()
@@ -21,22 +22,26 @@ public class DatabaseClientTests
         Assert.Equal(["Letters", "TopicPacks"], result.Snapshot.Children.Select(c => c.Key));
     }
 
+    // The answers that do come get a limit they cannot reach even on a busy machine, where a first
+    // request to a fresh server can take longer than half a second; only the ones that never finish
+    // are timed out, with the short limit.
     [Theory]
-    [InlineData("/error.json", "500")]
-    [InlineData("/missing.json", "404")]
-    [InlineData("/portal.json", "not JSON")]
-    [InlineData("/truncated.json", "not JSON")]
-    [InlineData("/null.json", "not an object (Null)")]
-    [InlineData("/array.json", "not an object (Array)")]
-    [InlineData("/hang.json", "no answer within 0.5 s")]
-    [InlineData("/slow-body.json", "no answer within 0.5 s")]
-    public async Task An_answer_that_is_not_a_tree_is_a_failure_that_says_why(string path, string error)
+    [InlineData("/error.json", "500", false)]
+    [InlineData("/missing.json", "404", false)]
+    [InlineData("/portal.json", "not JSON", false)]
+    [InlineData("/truncated.json", "not JSON", false)]
+    [InlineData("/null.json", "not an object (Null)", false)]
+    [InlineData("/array.json", "not an object (Array)", false)]
+    [InlineData("/hang.json", "no answer within 0.5 s", true)]
+    [InlineData("/slow-body.json", "no answer within 0.5 s", true)]
+    public async Task An_answer_that_is_not_a_tree_is_a_failure_that_says_why(string path, string error, bool neverEnds)
     {
         await using var server = await TreeServer.StartAsync();
+        var limit = neverEnds ? ShortLimit : AmpleLimit;
 
-        var result = await new DatabaseClient(server.Url(path), ShortLimit).FetchAsync(cancellation: TestContext.Current.CancellationToken);
+        var result = await new DatabaseClient(server.Url(path), limit).FetchAsync(cancellation: TestContext.Current.CancellationToken);
         // A body reader of its own changes nothing here: a body that is not a JSON object fails the same way.
-        var read = await new DatabaseClient(server.Url(path), ShortLimit) { ReadBody = ReadWhole }.FetchAsync(cancellation: TestContext.Current.CancellationToken);
+        var read = await new DatabaseClient(server.Url(path), limit) { ReadBody = ReadWhole }.FetchAsync(cancellation: TestContext.Current.CancellationToken);
 
         foreach (var answer in new[] { result, read })
         {

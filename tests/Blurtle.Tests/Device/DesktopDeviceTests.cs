@@ -131,7 +131,8 @@ public sealed class DesktopDeviceTests : IDisposable
     public async Task An_opener_still_running_after_a_while_is_showing_the_page()
     {
         var never = new TaskCompletionSource<int>();
-        var device = new DesktopDevice(_temp.Path, _ => null, [], _ => never.Task) { Patience = TimeSpan.FromMilliseconds(50) };
+        // Long enough that the opening cannot have given up before it is looked at, even on a busy machine.
+        var device = new DesktopDevice(_temp.Path, _ => null, [], _ => never.Task) { Patience = TimeSpan.FromSeconds(1) };
 
         var opening = device.OpenUrl("https://example.com/");
 
