@@ -8,8 +8,7 @@
 # VmRSS of the game is sampled every 5 s. Printed, in MiB and as ratios to the bare window's resident
 # memory: at ready, after the first round (warm-up: every screen has been shown once), the largest and
 # the last sample; and the growth from the warm-up to the end, per minute. A flat session grows by
-# about nothing. The game runs with BLURTLE_FRAME_TRACE=1, so its log has the slowest frame of each
-# second; the slowest of the session is printed too.
+# about nothing.
 #
 # Builds in Release like startup.sh into $BENCH_ARTIFACTS (default /tmp/blurtle-bench); SKIP_BUILD=1
 # reuses it; BLURTLE_DLL measures another build; BLURTLE_BIN a native one. The samples and the game's
@@ -114,7 +113,6 @@ e2e_stop_game || true
 cp "$E2E_LOG" "$results/game.log"
 
 largest="$(awk 'BEGIN { m = 0 } $2 > m { m = $2 } END { print m }' "$samples")"
-slowest="$(awk '/^Frames:/ { ms = $(NF - 1) + 0; if (ms > m) m = ms } END { printf "%.1f", m + 0 }' "$results/game.log")"
 echo "game: $BLURTLE_DLL, ${minutes} min of play ($rounds rounds), 1280x720 under Xvfb; samples in $results"
 printf '  %-22s %8s %8s\n' "" MiB "/ floor"
 row() { awk -v n="$1" -v k="$2" -v f="$floor" 'BEGIN { printf "  %-22s %8.1f %7.2fx\n", n, k / 1024, k / f }'; }
@@ -123,5 +121,4 @@ row "at ready" "$at_ready"
 row "after the first round" "$warm"
 row "largest sample" "$largest"
 row "at the end" "$last"
-awk -v w="$warm" -v l="$last" -v s="$elapsed_warm" 'BEGIN { printf "  growth after warm-up: %+.1f MiB over %d s (%+.2f MiB/min)\n", (l - w) / 1024, s, s > 0 ? (l - w) / 1024 / (s / 60) : 0 }'
-echo "  slowest frame: $slowest ms"
+awk -v w="$warm" -v l="$last" -v s="$elapsed_warm" 'BEGIN { printf "  growth after warm-up: %+.1f MiB over %d s (%+.2f MiB/min)\n", (l - w) / 1024, s, (s > 0 ? (l - w) / 1024 / (s / 60) : 0) }'
