@@ -78,8 +78,9 @@ public sealed class FirebaseController : Component, IDatabasePacks
         var options = Engine.Services.Find<IContentSource>();
         IsBetaDatabase |= options?.Beta == true;
         var endpoint = IsBetaDatabase ? options?.BetaEndpoint : options?.Endpoint;
-        var reachable = Engine.Services.Find<IDevice>()?.IsNetworkReachable ?? false;
-        if (options is null || options.Offline || string.IsNullOrWhiteSpace(endpoint) || !reachable)
+        // The network is asked about only when the game would use it.
+        if (options is null || options.Offline || string.IsNullOrWhiteSpace(endpoint)
+            || !(Engine.Services.Find<IDevice>()?.IsNetworkReachable ?? false))
         {
             // A large cache takes a while to decode: where the platform lets it, that happens off the
             // frame thread while the launch screen shows, and the lists arrive whole on the frame thread.

@@ -1,6 +1,6 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
+using Blurtle.Platform.Digest;
 using Blurtle.Platform.FileStore;
 
 namespace Blurtle.State;
@@ -94,36 +94,26 @@ public static class SPlayerPrefs
     {
         ArgumentNullException.ThrowIfNull(s);
         var current = Current;
-        var digest = MD5.HashData(Encoding.UTF8.GetBytes(s + current.Secrets.SecretKey + current.DeviceId));
+        var digest = Md5.HashData(Encoding.UTF8.GetBytes(s + current.Secrets.SecretKey + current.DeviceId));
         return Convert.ToHexStringLower(digest);
     }
 
     /// <summary>The stored value of the plain text <paramref name="s"/>.</summary>
     internal static string encrypt(string s)
     {
-        using var des = NewCipher();
-        var cipherText = des.EncryptCbc(Encoding.Unicode.GetBytes(s), Current.Secrets.Iv, PaddingMode.PKCS7);
-        return Convert.ToBase64String(cipherText);
+        var secrets = Current.Secrets;
+        return Convert.ToBase64String(DesCbc.Encrypt(secrets.Key, secrets.Iv, Encoding.Unicode.GetBytes(s)));
     }
 
     /// <summary>The plain text of the stored value <paramref name="s"/>; throws when it is not one.</summary>
     internal static string decrypt(string s)
     {
-        using var des = NewCipher();
-        var plain = des.DecryptCbc(Convert.FromBase64String(s), Current.Secrets.Iv, PaddingMode.PKCS7);
-        return Utf16Strict.GetString(plain);
+        var secrets = Current.Secrets;
+        return Utf16Strict.GetString(DesCbc.Decrypt(secrets.Key, secrets.Iv, Convert.FromBase64String(s)));
     }
 
     private static Configuration Current =>
         _configuration ?? throw new InvalidOperationException("SPlayerPrefs is used before SPlayerPrefs.Configure was called.");
-
-    // A fresh cipher per call, so every value starts from the IV and no state is shared between calls.
-    private static DES NewCipher()
-    {
-        var des = DES.Create();
-        des.Key = Current.Secrets.Key.ToArray();
-        return des;
-    }
 
     private static bool TryReadText(string key, out string text)
     {

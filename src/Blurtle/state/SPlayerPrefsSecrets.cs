@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Blurtle.Platform.Digest;
 
 namespace Blurtle.State;
 
@@ -39,7 +40,7 @@ public sealed record SPlayerPrefsSecrets
         }
         var keyBytes = key.ToArray();
         // The cipher refuses these keys at use; better to refuse them here, where the cause is plain.
-        if (DES.IsWeakKey(keyBytes) || DES.IsSemiWeakKey(keyBytes))
+        if (DesCbc.IsWeakKey(keyBytes))
         {
             throw new ArgumentException("The cipher key is a weak DES key.", nameof(key));
         }
@@ -62,7 +63,7 @@ public sealed record SPlayerPrefsSecrets
         while (true)
         {
             var key = RandomNumberGenerator.GetBytes(CipherBlockLength);
-            if (!DES.IsWeakKey(key) && !DES.IsSemiWeakKey(key))
+            if (!DesCbc.IsWeakKey(key))
             {
                 return new SPlayerPrefsSecrets(secretKey, key, iv);
             }

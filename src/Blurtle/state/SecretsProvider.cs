@@ -25,6 +25,12 @@ public static class SecretsProvider
 
     private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
+    // What stands in for a value left out when the others are checked: any usable one would do. Fixed
+    // rather than random, because the system's random source costs megabytes of memory to load at start.
+    private const string StandInSecretKey = "StandInStandInStandInStandInStandInStand";
+    private static readonly byte[] StandInKey = [0x01, 0x23, 0x45, 0x67, 0x89, 0xAB, 0xCD, 0xEF];
+    private static readonly byte[] StandInIv = new byte[SPlayerPrefsSecrets.CipherBlockLength];
+
     public static SPlayerPrefsSecrets Resolve(IConfiguration configuration, string dataPath)
     {
         ArgumentNullException.ThrowIfNull(configuration);
@@ -73,17 +79,16 @@ public static class SecretsProvider
     /// Null when the three values, each null or empty when not supplied, are in their forms; else what is
     /// wrong, naming the option as the player gives it (<c>SettingsSecretKey</c>, <c>SettingsCipherKey</c>,
     /// <c>SettingsCipherIv</c>) and never its value. Reads no file: a value left out is stood in for by a
-    /// fresh one, so the checks are the store's own.
+    /// fixed usable one, so the checks are the store's own.
     /// </summary>
     public static string? Problem(string? secretKey, string? cipherKeyHex, string? cipherIvHex)
     {
-        var standIn = SPlayerPrefsSecrets.Generate();
         try
         {
             _ = new SPlayerPrefsSecrets(
-                string.IsNullOrEmpty(secretKey) ? standIn.SecretKey : secretKey,
-                ParseHexSetting(cipherKeyHex, "SettingsCipherKey") ?? standIn.Key,
-                ParseHexSetting(cipherIvHex, "SettingsCipherIv") ?? standIn.Iv);
+                string.IsNullOrEmpty(secretKey) ? StandInSecretKey : secretKey,
+                ParseHexSetting(cipherKeyHex, "SettingsCipherKey") ?? StandInKey,
+                ParseHexSetting(cipherIvHex, "SettingsCipherIv") ?? StandInIv);
             return null;
         }
         catch (InvalidOperationException e)

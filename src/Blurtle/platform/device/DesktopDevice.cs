@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Net.NetworkInformation;
-using System.Security.Cryptography;
 using System.Text;
+using Blurtle.Platform.Digest;
 using Blurtle.Platform.Engine;
 using Blurtle.Platform.FileStore;
 
@@ -166,7 +166,7 @@ public sealed class DesktopDevice : IDevice
             var machineId = TryReadMachineId(path);
             if (machineId is not null)
             {
-                var digest = HMACSHA256.HashData(AppIdKey, Encoding.ASCII.GetBytes(machineId));
+                var digest = HmacSha256.HashData(AppIdKey, Encoding.ASCII.GetBytes(machineId));
                 return Convert.ToHexStringLower(digest.AsSpan(0, 16));
             }
         }
