@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using Blurtle.Platform.Digest;
 
 namespace Blurtle.State;
@@ -58,11 +57,11 @@ public sealed record SPlayerPrefsSecrets
     /// <summary>A fresh random set, for an installation that was given none.</summary>
     public static SPlayerPrefsSecrets Generate()
     {
-        var secretKey = RandomNumberGenerator.GetString(SecretKeyAlphabet, SecretKeyLength);
-        var iv = RandomNumberGenerator.GetBytes(CipherBlockLength);
+        var secretKey = SystemRandom.GetString(SecretKeyAlphabet, SecretKeyLength);
+        var iv = SystemRandom.GetBytes(CipherBlockLength);
         while (true)
         {
-            var key = RandomNumberGenerator.GetBytes(CipherBlockLength);
+            var key = SystemRandom.GetBytes(CipherBlockLength);
             if (!DesCbc.IsWeakKey(key))
             {
                 return new SPlayerPrefsSecrets(secretKey, key, iv);

@@ -78,4 +78,18 @@ public class DigestTests
         Assert.All(keys, key => Assert.Equal(DES.IsWeakKey(key) || DES.IsSemiWeakKey(key), DesCbc.IsWeakKey(key)));
         Assert.Equal(16, known.Count(k => DesCbc.IsWeakKey(k)));
     }
+
+    [Fact]
+    public void Random_strings_use_every_character_of_their_alphabet_about_equally_and_no_other()
+    {
+        const string Alphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
+        var text = SystemRandom.GetString(Alphabet, 62_000);
+
+        Assert.Equal(62_000, text.Length);
+        var counts = text.GroupBy(c => c).ToDictionary(g => g.Key, g => g.Count());
+        Assert.Equal(Alphabet.Order(), counts.Keys.Order());
+        // 1000 each on average; a draw that favoured some characters, or lost some, would stray far further.
+        Assert.All(counts.Values, n => Assert.InRange(n, 750, 1250));
+        Assert.NotEqual(SystemRandom.GetBytes(16), SystemRandom.GetBytes(16));
+    }
 }

@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-
 namespace Blurtle.Platform.FileStore;
 
 /// <summary>
@@ -22,7 +20,9 @@ internal static class AtomicFile
         var fullPath = WrittenPath(Path.GetFullPath(path));
         var folder = Path.GetDirectoryName(fullPath)
             ?? throw new ArgumentException("A file path needs a folder.", nameof(path));
-        var tempPath = Path.Combine(folder, Path.GetFileName(fullPath) + TempMarker + RandomNumberGenerator.GetHexString(12, lowercase: true));
+        // The name only has to differ from another writer's: a new GUID's digits do, without loading the
+        // system's cryptography library (megabytes, at every save) as its random source would.
+        var tempPath = Path.Combine(folder, Path.GetFileName(fullPath) + TempMarker + Guid.NewGuid().ToString("N")[..12]);
 
         var options = new FileStreamOptions
         {
