@@ -65,12 +65,7 @@ public static class CustomGameScreen
     private static Node TopicRow(string number) =>
         new Row("Row" + number)
         {
-            Ui.Box("Number", 84, 84, Ui.Label("Label", number, 46, Theme.Ink, bold: true)).With(go =>
-            {
-                var badge = go.AddComponent<Image>();
-                badge.color = Theme.Sun;
-                badge.CornerRadius = 42;
-            }),
+            Ui.Box("Number", 84, 84, Ui.Label("Label", number, 46, Theme.Ink, bold: true)).Painted(Theme.Sun, 42),
             Ui.Input("Question" + number, "", InputWidth, RowHeight).Around(left: InputX - 84).Then(go =>
             {
                 var input = go.GetRequired<InputField>();
@@ -95,18 +90,6 @@ public static class CustomGameScreen
         new Node("RefusedHint")
         {
             Ui.Label("Label", "@", 56, Color.White, bold: true),
-            new Node("Strike").Place(Anchor.Center, 0, 2, 84, 7).With(go =>
-            {
-                var bar = go.AddComponent<Image>();
-                bar.color = Color.White;
-                bar.CornerRadius = 3;
-                bar.RaycastTarget = false;
-            }),
-        }.Place(Anchor.Right, 0, 0, 200, 84).With(go =>
-        {
-            var pill = go.AddComponent<Image>();
-            pill.color = Theme.Coral;
-            pill.CornerRadius = 42;
-            pill.RaycastTarget = false;
-        });
+            new Node("Strike").Place(Anchor.Center, 0, 2, 84, 7).Painted(Color.White, 3, takesClicks: false),
+        }.Place(Anchor.Right, 0, 0, 200, 84).Painted(Theme.Coral, 42, takesClicks: false);
 }

@@ -34,13 +34,7 @@ public static class PackRow
         {
             new Node("Check")
             {
-                new Node("Tick").Fill(12, 12, 12, 12).With(go =>
-                {
-                    var dot = go.AddComponent<Image>();
-                    dot.color = Color.White;
-                    dot.CornerRadius = (CheckSize - 24) / 2;
-                    dot.RaycastTarget = false;
-                }),
+                new Node("Tick").Fill(12, 12, 12, 12).Painted(Color.White, (CheckSize - 24) / 2, takesClicks: false),
             }.Place(Anchor.Left, Pad, 0, CheckSize, CheckSize).With(go =>
             {
                 var ring = go.AddComponent<Image>();
@@ -66,12 +60,7 @@ public static class PackRow
             // Full white: on the packs' own colours a paler line falls below a readable contrast.
             Ui.Label("Description", "", 25, Color.White, TextAlign.Left, wrap: height > 100).With<Text>(t => t.MinFontSize = 15)
                 .With(go => go.AddComponent<OneLine>()),
-        }.With(go =>
-        {
-            var bg = go.AddComponent<Image>();
-            bg.color = background;
-            bg.CornerRadius = 24;
-        });
+        }.Painted(background, 24);
         return new Node(name) { card }
             .With(go =>
             {

@@ -69,12 +69,7 @@ public sealed class PlayersPanel : Component
     private static Node PlayerRow(string number) =>
         new Row("PlayerRow" + number)
         {
-            Ui.Box("Number", 76, 76, Ui.Label("Label", number, 42, Theme.Ink, bold: true)).With(go =>
-            {
-                var badge = go.AddComponent<Image>();
-                badge.color = Theme.Sun;
-                badge.CornerRadius = 38;
-            }),
+            Ui.Box("Number", 76, 76, Ui.Label("Label", number, 42, Theme.Ink, bold: true)).Painted(Theme.Sun, 38),
             Ui.Input("PlayerName" + number, "", 524, RowHeight).Around(left: 20)
                 .Then(go => go.Widget("Placeholder").AddComponent<LangComponent>().phraseId = "PlayerExample"),
         }.Size(620, RowHeight);

@@ -66,12 +66,7 @@ public static class PregameSplashScreen
         splash.BtnStart!.onClick.AddListener(splash.SubCheckTopicsAvailable);
     }
 
-    private static Node Panel(string name, float width) => new Node(name) { Width = width, Height = BodyHeight }.With(go =>
-    {
-        var bg = go.AddComponent<Image>();
-        bg.color = Theme.NightLight;
-        bg.CornerRadius = 36;
-    });
+    private static Node Panel(string name, float width) => new Node(name) { Width = width, Height = BodyHeight }.Painted(Theme.NightLight, 36);
 
     private static Node PacksPanel() =>
         Panel("PacksPanel", PacksWidth)
@@ -117,12 +112,7 @@ public static class PregameSplashScreen
         Panel("OptionsPanel", OptionsWidth)
             .AddChild(Ui.Box("RoundsHeader", 480, 70, Ui.Phrase("Rounds", "Rounds", 50, Theme.Sun, TextAlign.Left, bold: true)).Place(Anchor.TopLeft, Inset, 22))
             .AddChild(Ui.Box("TopicsToPlay", 200, 84, Ui.Label("TbxTopicsToPlay", "", 58, Theme.Ink, bold: true, wrap: false))
-                .With(go =>
-                {
-                    var pill = go.AddComponent<Image>();
-                    pill.color = Theme.Sun;
-                    pill.CornerRadius = 42;
-                })
+                .Painted(Theme.Sun, 42)
                 .Place(Anchor.TopRight, -Inset, 16))
             .AddChild(Ui.Slider("SliTopicsToPlay", OptionsWidth - (2 * Inset), 64).Place(Anchor.Top, 0, 124))
             .AddChild(Ui.Box("TopicsToPlayMin", 200, 56, Ui.Label("TbxTopicsToPlayMin", "", 32, () => Theme.Muted, TextAlign.Left)).Place(Anchor.TopLeft, Inset, 192))

@@ -218,24 +218,14 @@ public sealed class HowToPlayPanel : Component
                 image.fillAmount = 0;
                 go.AddComponent<VideoProgressBar>().videoPlayer = player;
             }),
-        }.Size(VideoWidth - 240, 64).With(go =>
-        {
-            var track = go.AddComponent<Image>();
-            track.color = Theme.Muted.WithAlpha(0.45f);
-            track.CornerRadius = 28;
-        });
+        }.Size(VideoWidth - 240, 64).Painted(() => Theme.Muted.WithAlpha(0.45f), 28);
 
     /// <summary>A small button in the card's corner that wipes the stored settings; only with --debug.</summary>
     private static Node DebugControl() =>
         new Node("ResetSettings")
         {
             Ui.Label("Label", "Reset settings", 28, Color.White),
-        }.Place(Anchor.BottomLeft, 500, -43, 300, 64).With(go =>
-        {
-            var bg = go.AddComponent<Image>();
-            bg.color = Theme.Coral;
-            bg.CornerRadius = 20;
-        }).Then(go =>
+        }.Place(Anchor.BottomLeft, 500, -43, 300, 64).Painted(Theme.Coral, 20).Then(go =>
         {
             var button = go.AddComponent<Button>();
             var debug = go.AddComponent<TestDebug>();

@@ -48,12 +48,7 @@ public sealed class LinkNotice : Component
         {
             Ui.Panel("Edge", Theme.Coral, 28, outline: 6),
             Ui.Label("Message", "", 42, Theme.Ink).With<Text>(t => t.MinFontSize = 30).Fill(36, 16, 36, 16),
-        }.Place(Anchor.Top, 0, 30, 1480, 190).With(go =>
-        {
-            var plate = go.AddComponent<Image>();
-            plate.color = Theme.Paper;
-            plate.CornerRadius = 28;
-        }));
+        }.Place(Anchor.Top, 0, 30, 1480, 190).Painted(Theme.Paper, 28));
         var go = canvas.Widget(ObjectName);
         var notice = WidgetBinder.Bind(go.AddComponent<LinkNotice>(), go);
         go.AddComponent<Button>().onClick.AddListener(notice.Hide);

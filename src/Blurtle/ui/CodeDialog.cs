@@ -193,13 +193,7 @@ public sealed class CodeDialog : Component
                 Ui.Box("CodeTitle", 820, 110, Ui.Label("CodeTitleText", "", 50, Color.White, bold: true)).Place(Anchor.Top, 0, 30),
                 new Row("CodeDots", spacing: 40, padding: new Insets(20, 0, 0, 0))
                 {
-                    digits.Select(i => new Node("CodeDot" + i.ToString(CultureInfo.InvariantCulture)) { Width = 70, Height = 70 }.With(go =>
-                    {
-                        var dot = go.AddComponent<Image>();
-                        dot.color = Theme.Sun;
-                        dot.CornerRadius = 35;
-                        dot.RaycastTarget = false;
-                    })),
+                    digits.Select(i => new Node("CodeDot" + i.ToString(CultureInfo.InvariantCulture)) { Width = 70, Height = 70 }.Painted(Theme.Sun, 35, takesClicks: false)),
                 }.Place(Anchor.Top, 0, 150, 440, 90).With(go =>
                 {
                     var field = go.AddComponent<InputField>();

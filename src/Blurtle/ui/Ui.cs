@@ -165,12 +165,7 @@ public static class Ui
     /// <summary>A flag button that cycles languages (the main one, or the second of a two-language game).</summary>
     public static Node LanguageFlag(string name, bool main, float width = 150, float height = 100) =>
         new Node(name) { Width = width, Height = height }
-            .With(go =>
-            {
-                var frame = go.AddComponent<Image>();
-                frame.color = Color.White;
-                frame.CornerRadius = 12;
-            })
+            .Painted(Color.White, 12)
             .AddChild(new Node("Flag").Fill(5, 5, 5, 5).With(go =>
             {
                 var flag = go.AddComponent<Image>();
@@ -189,25 +184,10 @@ public static class Ui
     public static Node Switch(string name, string phraseId, float width, float height)
     {
         var h = height;
-        Node Knob(Anchor at, float x) => new Node("Knob").Place(at, x, 0, h * 0.56f, h * 0.56f).With(go =>
-        {
-            var k = go.AddComponent<Image>();
-            k.color = Color.White;
-            k.CornerRadius = h * 0.28f;
-        });
-        Node Track(string part, Func<Color> color, Node knob) => new Node(part).Place(Anchor.Right, -h * 0.25f, 0, h * 1.6f, h * 0.7f).With(go =>
-        {
-            var image = go.AddComponent<Image>();
-            image.color = color();
-            image.CornerRadius = h * 0.35f;
-        }).AddChild(knob);
+        Node Knob(Anchor at, float x) => new Node("Knob").Place(at, x, 0, h * 0.56f, h * 0.56f).Painted(Color.White, h * 0.28f);
+        Node Track(string part, Func<Color> color, Node knob) => new Node(part).Place(Anchor.Right, -h * 0.25f, 0, h * 1.6f, h * 0.7f).Painted(color, h * 0.35f).AddChild(knob);
         return new Node(name) { Width = width, Height = height }
-            .With(go =>
-            {
-                var hit = go.AddComponent<Image>();
-                hit.color = Theme.NightLight;
-                hit.CornerRadius = h / 2;
-            })
+            .Painted(Theme.NightLight, h / 2)
             .AddChild(Phrase("Label", phraseId, h * 0.42f, Color.White, TextAlign.Left).Fill(h * 0.45f, 4, (h * 1.9f) + 10, 4))
             .AddChild(Track("Track", () => Theme.Muted.WithAlpha(0.35f), Knob(Anchor.Left, h * 0.08f)))
             .AddChild(Track("On", () => Theme.Teal, Knob(Anchor.Right, -h * 0.08f)))
@@ -223,12 +203,7 @@ public static class Ui
     public static Node Slider(string name, float width, float height)
     {
         var h = height;
-        Node Bar(string part, float maxX, Func<Color> color) => new Node(part).Span(0, 0.35f, maxX, 0.65f).With(go =>
-        {
-            var image = go.AddComponent<Image>();
-            image.color = color();
-            image.CornerRadius = h * 0.15f;
-        });
+        Node Bar(string part, float maxX, Func<Color> color) => new Node(part).Span(0, 0.35f, maxX, 0.65f).Painted(color, h * 0.15f);
         return new Node(name) { Width = width, Height = height }
             .With(go => go.AddComponent<Image>().color = Color.Clear)
             .AddChild(Bar("Track", 1, () => Theme.Muted.WithAlpha(0.35f)))
