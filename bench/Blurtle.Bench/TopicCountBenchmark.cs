@@ -10,7 +10,8 @@ namespace Blurtle.Bench;
 /// partner across the whole list. The scan grows with the square of the list (one recount at 100,000
 /// topics takes minutes), so it is measured on 2,000 to 10,000 topics; the index on the same sizes and
 /// on 100,000. <see cref="IndexBuildAndRecount"/> adds building the index, as the first opening of
-/// the screen on new content does.
+/// the screen on new content does; <see cref="StoreRecount"/> counts straight from the topic store, as the
+/// screen now does, with nothing to build first.
 /// Content: three languages, 20 database packs plus the base packs; one topic in five lacks each translation.
 /// </summary>
 [MemoryDiagnoser]
@@ -18,6 +19,7 @@ public class TopicCountBenchmark
 {
     private const int Packs = 20;
     private readonly Dictionary<int, List<TopicClass>> _topics = new();
+    private readonly Dictionary<int, TopicStore> _stores = new();
     private List<DynamicPackInfo> _packs = new();
 
     [GlobalSetup]
@@ -29,6 +31,7 @@ public class TopicCountBenchmark
             _topics[size] = Generate(size, seed: size);
             // The screen's opening has built the index before any switch is touched.
             TopicIndex.For(_topics[size]);
+            _stores[size] = TopicStore.From(_topics[size]);
         }
     }
 
@@ -44,6 +47,14 @@ public class TopicCountBenchmark
     [Arguments(10_000)]
     [Arguments(100_000)]
     public TopicCounts IndexedRecount(int topics) => TopicIndex.For(_topics[topics]).CountPacks(_packs, Packs, "EN", "RU");
+
+    /// <summary>What the setup screen does: one pass over the topic store's records, pairing by id numbers.</summary>
+    [Benchmark]
+    [Arguments(2_000)]
+    [Arguments(5_000)]
+    [Arguments(10_000)]
+    [Arguments(100_000)]
+    public TopicCounts StoreRecount(int topics) => TopicCounts.Of(_stores[topics], _packs, Packs, "EN", "RU");
 
     [Benchmark]
     [Arguments(10_000)]

@@ -74,7 +74,7 @@ public static class ContentCodec
             throw new ContentFormatException("the text is not valid UTF-8");
         }
         // About a third of a record's text is its own; records come in the form the cache writes them.
-        var store = new TopicStoreBuilder(utf8.Length / 3, ids: utf8.Length / 600);
+        var store = new TopicStoreBuilder(utf8.Length / 3);
         ReadOnlySpan<byte> rest = utf8;
         for (int index = 0; ; index++)
         {

@@ -133,12 +133,15 @@ internal static class RecordJson
         AppendString(json, topic, topicEscaped, into);
         int excludedStart = into.TextEnd;
         AppendString(json, excluded, excludedEscaped, into);
+        int idStart = into.TextEnd;
+        AppendString(json, id, idEscaped, into);
         into.Add(new TopicRecord(
             start,
             excludedStart - start,
             excludedStart,
-            into.TextEnd - excludedStart,
-            into.Id(Unescaped(json, id, idEscaped)),
+            idStart - excludedStart,
+            idStart,
+            into.TextEnd - idStart,
             into.Pack(Unescaped(json, pack, packEscaped)),
             into.Language(Unescaped(json, language, languageEscaped)),
             breakPoint1,
@@ -180,12 +183,12 @@ internal static class RecordJson
         }
         int start = into.TextEnd;
         into.AppendText(text[topic]);
-        int excludedStart = into.TextEnd;
-        into.AppendText(text[excluded]);
+        int excludedStart = into.AppendText(text[excluded]);
+        int idStart = into.AppendText(text[id]);
         var marks = (preference ? TopicMarks.AccessPreference : 0) | (unused ? TopicMarks.AccessUnused : 0);
         into.Add(new TopicRecord(
-            start, excludedStart - start, excludedStart, into.TextEnd - excludedStart,
-            into.Id(text[id]), into.Pack(text[pack]), into.Language(text[language]), breakPoint1, breakPoint2, marks));
+            start, excludedStart - start, excludedStart, idStart - excludedStart, idStart, into.TextEnd - idStart,
+            into.Pack(text[pack]), into.Language(text[language]), breakPoint1, breakPoint2, marks));
         used = at;
         return true;
     }

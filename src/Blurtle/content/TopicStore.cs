@@ -21,17 +21,19 @@ public sealed class TopicStore : IReadOnlyList<TopicClass>
     private readonly int _count;
     private readonly byte[] _text;
     private readonly byte[]? _source;
-    private readonly TextTable _ids;
     private readonly TextTable _packs;
     private readonly TextTable _languages;
 
-    internal TopicStore(TopicRecord[][] blocks, int count, byte[] text, byte[]? source, TextTable ids, TextTable packs, TextTable languages)
+    // The ids numbered, made when first needed (pairing, records): reading the content never pays for it.
+    private readonly Lock _idsGate = new();
+    private (TextTable Table, int[] Numbers)? _ids;
+
+    internal TopicStore(TopicRecord[][] blocks, int count, byte[] text, byte[]? source, TextTable packs, TextTable languages)
     {
         _blocks = blocks;
         _count = count;
         _text = text;
         _source = source;
-        _ids = ids;
         _packs = packs;
         _languages = languages;
     }
@@ -55,7 +57,7 @@ public sealed class TopicStore : IReadOnlyList<TopicClass>
                 BreakPoint2 = r.BreakPoint2,
                 AccessPreference = (r.Marks & TopicMarks.AccessPreference) != 0,
                 AccessUnused = (r.Marks & TopicMarks.AccessUnused) != 0,
-                id = _ids.String(r.Id),
+                id = Ids.Table.String(Ids.Numbers[index]),
                 ExcludedLetters = r.ExcludedLength == 0 ? "" : Encoding.UTF8.GetString(Text(r.ExcludedStart, r.ExcludedLength)),
             };
         }
@@ -95,7 +97,11 @@ public sealed class TopicStore : IReadOnlyList<TopicClass>
         return Text(r.ExcludedStart, r.ExcludedLength);
     }
 
-    public ReadOnlySpan<byte> IdUtf8(int index) => _ids[Record(index).Id];
+    public ReadOnlySpan<byte> IdUtf8(int index)
+    {
+        ref readonly var r = ref Record(index);
+        return Text(r.IdStart, r.IdLength);
+    }
 
     public string PackName(int index) => _packs.String(Record(index).Pack);
 
@@ -110,10 +116,14 @@ public sealed class TopicStore : IReadOnlyList<TopicClass>
     public bool AccessUnused(int index) => (Record(index).Marks & TopicMarks.AccessUnused) != 0;
 
     /// <summary>The number of the topic's id: two topics share it exactly when their ids are equal.</summary>
-    public int IdNumber(int index) => Record(index).Id;
+    public int IdNumber(int index)
+    {
+        _ = Record(index);
+        return Ids.Numbers[index];
+    }
 
     /// <summary>How many different ids, pack names and languages the topics have.</summary>
-    public int IdCount => _ids.Count;
+    public int IdCount => Ids.Table.Count;
 
     public int PackCount => _packs.Count;
 
@@ -148,25 +158,26 @@ public sealed class TopicStore : IReadOnlyList<TopicClass>
         bool[]? partners = null;
         if (pairWith is not null)
         {
-            partners = new bool[_ids.Count];
             int second = FindLanguage(pairWith);
             if (second < 0)
             {
                 return counts;
             }
+            var ids = Ids;
+            partners = new bool[ids.Table.Count];
             for (int i = 0; i < _count; i++)
             {
-                ref readonly var r = ref Record(i);
-                if (r.Language == second)
+                if (Record(i).Language == second)
                 {
-                    partners[r.Id] = true;
+                    partners[ids.Numbers[i]] = true;
                 }
             }
         }
+        int[]? numbers = partners is null ? null : Ids.Numbers;
         for (int i = 0; i < _count; i++)
         {
             ref readonly var r = ref Record(i);
-            if (r.Language == lang && (partners is null || partners[r.Id]))
+            if (r.Language == lang && (numbers is null || partners![numbers[i]]))
             {
                 counts[r.Pack]++;
             }
@@ -205,6 +216,32 @@ public sealed class TopicStore : IReadOnlyList<TopicClass>
             throw new ArgumentOutOfRangeException(nameof(index));
         }
         return ref _blocks[index >> BlockShift][index & BlockMask];
+    }
+
+    /// <summary>Every topic's id as a number, equal numbers for equal ids, numbered in order of first use.</summary>
+    private (TextTable Table, int[] Numbers) Ids
+    {
+        get
+        {
+            if (_ids is { } ids)
+            {
+                return ids;
+            }
+            lock (_idsGate)
+            {
+                if (_ids is null)
+                {
+                    var table = new TextTable(Math.Max(16, _count / 2));
+                    var numbers = new int[_count];
+                    for (int i = 0; i < _count; i++)
+                    {
+                        numbers[i] = table.Intern(IdUtf8(i));
+                    }
+                    _ids = (table, numbers);
+                }
+                return _ids.Value;
+            }
+        }
     }
 
     /// <summary>A text in the store's own buffer, or (a negative position) in the bytes it was read from.</summary>

@@ -20,19 +20,16 @@ internal sealed class TopicStoreBuilder
     private int _textUsed;
     private readonly byte[]? _source;
     private readonly int _sourceOffset;
-    private readonly TextTable _ids;
     private readonly TextTable _packs = new();
     private readonly TextTable _languages = new();
 
     /// <param name="textBytes">A guess at the size of the texts to copy; the buffer grows past it.</param>
     /// <param name="source">The bytes being read, when texts may stay in them (the store then keeps them).</param>
-    /// <param name="ids">A guess at the number of different ids.</param>
-    public TopicStoreBuilder(int textBytes = 4096, ArraySegment<byte> source = default, int ids = 16)
+    public TopicStoreBuilder(int textBytes = 4096, ArraySegment<byte> source = default)
     {
         _text = new byte[Math.Max(64, textBytes)];
         _source = source.Array;
         _sourceOffset = source.Offset;
-        _ids = new TextTable(ids);
     }
 
     public int Count => _count;
@@ -44,11 +41,6 @@ internal sealed class TopicStoreBuilder
         _count = mark.Records;
         _textUsed = mark.Text;
     }
-
-    public int Id(ReadOnlySpan<byte> utf8) => _ids.Intern(utf8);
-
-    /// <summary>Whether id number <paramref name="number"/> is <paramref name="utf8"/>: a cheap test where the id can be guessed.</summary>
-    public bool IdIs(int number, ReadOnlySpan<byte> utf8) => _ids[number].SequenceEqual(utf8);
 
     public int Pack(string name) => _packs.Intern(Encoding.UTF8.GetBytes(name));
 
@@ -77,10 +69,13 @@ internal sealed class TopicStoreBuilder
 
     public void TextWritten(int bytes) => _textUsed += bytes;
 
-    public void AppendText(ReadOnlySpan<byte> utf8)
+    /// <summary>Copies a text into the store's buffer and gives where it starts.</summary>
+    public int AppendText(ReadOnlySpan<byte> utf8)
     {
+        int start = _textUsed;
         utf8.CopyTo(TextSpace(utf8.Length));
         _textUsed += utf8.Length;
+        return start;
     }
 
     public void Add(in TopicRecord record)
@@ -101,12 +96,13 @@ internal sealed class TopicStoreBuilder
         AppendText(Encoding.UTF8.GetBytes(topic.Topic ?? ""));
         int excludedStart = _textUsed;
         AppendText(Encoding.UTF8.GetBytes(topic.ExcludedLetters ?? ""));
+        int idStart = _textUsed;
+        AppendText(Encoding.UTF8.GetBytes(topic.id ?? ""));
         var marks = (topic.AccessPreference ? TopicMarks.AccessPreference : 0) | (topic.AccessUnused ? TopicMarks.AccessUnused : 0);
         Add(new TopicRecord(
-            start, excludedStart - start, excludedStart, _textUsed - excludedStart,
-            Id(Encoding.UTF8.GetBytes(topic.id ?? "")), Pack(topic.PackName ?? ""), Language(topic.Language ?? ""),
-            topic.BreakPoint1, topic.BreakPoint2, marks));
+            start, excludedStart - start, excludedStart, idStart - excludedStart, idStart, _textUsed - idStart,
+            Pack(topic.PackName ?? ""), Language(topic.Language ?? ""), topic.BreakPoint1, topic.BreakPoint2, marks));
     }
 
-    public TopicStore Build() => new([.. _blocks], _count, _text, _source, _ids, _packs, _languages);
+    public TopicStore Build() => new([.. _blocks], _count, _text, _source, _packs, _languages);
 }

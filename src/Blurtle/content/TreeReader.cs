@@ -182,8 +182,7 @@ public sealed class TreeReader
 
     private void ReadPacks(ref Utf8JsonReader r)
     {
-        // A topic takes some 80 bytes of the tree and an id is shared by its three languages.
-        _topics = new TopicStoreBuilder(256, _source, ids: _json.Length / 200);
+        _topics = new TopicStoreBuilder(256, _source);
         _available.Clear();
         _colors.Clear();
         _colors2.Clear();
@@ -389,18 +388,10 @@ public sealed class TreeReader
         languages.Add(new LanguageDraft(lang, IsOn(active), labelText, descriptionText ?? DatabaseReader.DefaultDescription));
     }
 
-    // The ids of the language read last and of this one, by position: the languages of a pack list the
-    // same ids in the same order, so an id is nearly always where the last language had it, and checking
-    // that costs less than looking it up.
-    private List<int> _previousIds = new();
-    private List<int> _ids = new();
-
     /// <summary>The children of a "Topics" node, as <see cref="ReadChildren"/> gives them; written out
     /// here, as this is where a large tree spends its time.</summary>
     private void ReadTopics(ref Utf8JsonReader r, string pack, string lang, int packNumber, int langNumber)
     {
-        (_previousIds, _ids) = (_ids, _previousIds);
-        _ids.Clear();
         if (r.TokenType == JsonTokenType.StartObject)
         {
             while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
@@ -449,7 +440,7 @@ public sealed class TreeReader
             r.Skip();
         }
 
-        if (!TryIdNumber(key, out int id, out var fault))
+        if (!TryIdAt(key, out int idStart, out int idLength, out var fault))
         {
             _log.Add(new Entry(fault!));
             return;
@@ -471,7 +462,7 @@ public sealed class TreeReader
             _log.Add(new Entry(fault!));
             return;
         }
-        _topics.Add(new TopicRecord(start, length, excludedStart, excludedLength, id, packNumber, langNumber, breakPoint1, breakPoint2, TopicMarks.None));
+        _topics.Add(new TopicRecord(start, length, excludedStart, excludedLength, idStart, idLength, packNumber, langNumber, breakPoint1, breakPoint2, TopicMarks.None));
     }
 
     /// <summary>Which member of a topic the reader is on: 1 "t", 2 "b1", 3 "b2", 4 "x", 0 another.</summary>
@@ -513,31 +504,32 @@ public sealed class TreeReader
         return ok;
     }
 
-    /// <summary>The number of a topic's id in the store, straight from its bytes where it needs no unescaping.</summary>
-    private bool TryIdNumber(ChildKey key, out int number, out Exception? fault)
+    /// <summary>Where a topic's id is for the store: where it stands in the bytes when it needs no
+    /// unescaping, else copied (an index as its digits); false when it is not valid Unicode.</summary>
+    private bool TryIdAt(ChildKey key, out int start, out int length, out Exception? fault)
     {
         fault = null;
         if (key.Index >= 0)
         {
             Span<byte> digits = stackalloc byte[11];
-            Utf8Formatter.TryFormat(key.Index, digits, out int written);
-            number = _topics.Id(digits[..written]);
+            Utf8Formatter.TryFormat(key.Index, digits, out length);
+            start = _topics.AppendText(digits[..length]);
             return true;
         }
-        var raw = At(key.Name.Start, key.Name.Length);
         if (!key.Name.Escaped && IsValid(key.Name))
         {
-            int k = _ids.Count;
-            number = k < _previousIds.Count && _topics.IdIs(_previousIds[k], raw) ? _previousIds[k] : _topics.Id(raw);
-            _ids.Add(number);
+            start = _topics.Borrowed(key.Name.Start);
+            length = key.Name.Length;
             return true;
         }
-        number = -1;
+        start = length = 0;
         if (!TryText(key.Name, out string? text, out fault))
         {
             return false;
         }
-        number = _topics.Id(Encoding.UTF8.GetBytes(text!));
+        var utf8 = Encoding.UTF8.GetBytes(text!);
+        start = _topics.AppendText(utf8);
+        length = utf8.Length;
         return true;
     }
 
