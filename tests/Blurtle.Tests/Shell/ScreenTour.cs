@@ -147,12 +147,29 @@ internal static class ScreenTour
         Notice("link notice on end");
     }
 
-    /// <summary>Setup in the mirrored and the bilingual view, with each second language the flag offers.</summary>
+    /// <summary>
+    /// The players panel empty and with a name typed twice, then setup in the mirrored and the bilingual
+    /// view, with each second language the flag offers.
+    /// </summary>
     public static void SetupViews(GameHarness h, Action<string, IReadOnlySet<string>?> look)
     {
         h.Tap("QuickGame");
         h.Frames(2);
         h.Advance(0.6);
+        h.Tap("Players");
+        h.Advance(0.3);
+        look("players panel empty", null);
+        var name = LongNames[GameControl.control!.GetCurrentLanguage()][0];
+        h.Type(name);
+        h.Tap("PlayerName2");
+        h.Type(name);
+        h.Advance(0.3);
+        Assert.True(h.Find("DuplicateName").ActiveInHierarchy);
+        look("players panel with a name twice", null);
+        h.Tap(h.Find("PlayerName2").Find("Clear")!);
+        h.Tap(h.Find("PlayerName1").Find("Clear")!);
+        h.Tap("PlayersDone");
+        h.Advance(0.3);
         h.Tap("MirrorMode");
         h.Advance(0.3);
         look("setup mirrored", null);
