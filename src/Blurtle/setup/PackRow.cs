@@ -61,15 +61,10 @@ public static class PackRow
             Ui.Label("Description", "", 25, Color.White, TextAlign.Left, wrap: height > 100).With<Text>(t => t.MinFontSize = 15)
                 .With(go => go.AddComponent<OneLine>()),
         }.Painted(background, 24);
+        // As wide as the list, at its top; the list moves it down to its place.
         return new Node(name) { card }
-            .With(go =>
-            {
-                go.Rect.AnchorMin = new Vec2(0, 0);
-                go.Rect.AnchorMax = new Vec2(1, 0);
-                go.Rect.Pivot = new Vec2(0.5f, 0);
-                go.Rect.AnchoredPosition = Vec2.Zero;
-                go.Rect.SizeDelta = new Vec2(0, height);
-            })
+            .Size(null, height)
+            .Place(Anchor.Top, 0, 0)
             .Then(go =>
             {
                 SetDescription(go.Widget<Text>("Name"), go.Widget<Text>("Description"), "");

@@ -75,15 +75,7 @@ public static class PregameSplashScreen
             .AddChild(new Node("TopicsScroll")
             {
                 // The list's rows, laid out by the screen as they show; it grows down from the top of the view.
-                new Node("TopicsContent").With(go =>
-                {
-                    go.Rect.AnchorMin = new Vec2(0, 0);
-                    go.Rect.AnchorMax = new Vec2(1, 0);
-                    go.Rect.Pivot = new Vec2(0.5f, 0);
-                    go.Rect.AnchoredPosition = Vec2.Zero;
-                    go.Rect.SizeDelta = Vec2.Zero;
-                })
-                .Then(FixedRows),
+                new Node("TopicsContent").Size(null, 0).Place(Anchor.Top, 0, 0).Then(FixedRows),
             }.Place(Anchor.TopLeft, Inset, 112, PacksWidth - (2 * Inset), ViewportHeight).With(go => go.AddComponent<ScrollRect>())
               .Then(go => go.GetRequired<ScrollRect>().content = go.Find("TopicsContent")));
 
