@@ -66,7 +66,10 @@ internal static class OptionsLoader
         {
             throw new OptionsException($"The setting DataDir (--data-dir, {EnvironmentPrefix}DataDir) is empty: give a folder, or leave it out for the usual one.");
         }
-        if (SecretsProvider.Problem(game.SettingsSecretKey, game.SettingsCipherKey, game.SettingsCipherIv) is { } problem)
+        // Checked only when given: the check makes keys of its own to stand in for those not given, and the
+        // cryptography it loads for that costs the JIT build tens of milliseconds on the way to the window.
+        var keysGiven = !string.IsNullOrEmpty(game.SettingsSecretKey) || !string.IsNullOrEmpty(game.SettingsCipherKey) || !string.IsNullOrEmpty(game.SettingsCipherIv);
+        if (keysGiven && SecretsProvider.Problem(game.SettingsSecretKey, game.SettingsCipherKey, game.SettingsCipherIv) is { } problem)
         {
             throw new OptionsException($"{problem} It is read from {SettingsFileName} or {EnvironmentPrefix}<setting>.");
         }
