@@ -131,24 +131,13 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         var color = Colors.ToRaylib(run.Color);
         var box = run.Box;
         using var turn = Turn.About(box.Center.X, box.Center.Y, run.Turned);
-        var blockHeight = run.Lines.Count * run.LineHeight;
-        var top = run.Alignment.Row() switch
-        {
-            0 => box.Y,
-            1 => box.Y + ((box.Height - blockHeight) / 2),
-            _ => box.Bottom - blockHeight,
-        };
+        var top = run.BlockTop;
         var (caretLine, caretColumn) = CaretPosition(run);
         for (var i = 0; i < run.Lines.Count; i++)
         {
             var line = run.Lines[i];
             var (size, width) = TextPainter.LineSize(face, fakeBold, run, line);
-            var x = MathF.Round(run.Alignment.Column() switch
-            {
-                0 => box.X,
-                1 => box.X + ((box.Width - width) / 2),
-                _ => box.Right - width,
-            });
+            var x = MathF.Round(run.LineLeft(width));
             var lineTop = top + (i * run.LineHeight);
             var y = MathF.Round(lineTop + ((run.LineHeight - size) / 2));
             TextPainter.DrawLine(face, fakeBold, line, new Vector2(x, y), size, color);

@@ -107,13 +107,7 @@ internal static class TextFitAudit
         var drawn = run.Bold ? WindowText.Bold : WindowText.Regular;
         var font = run.Bold ? WindowText.BoldFont ?? WindowText.RegularFont : WindowText.RegularFont;
         var box = run.Box;
-        var block = run.Lines.Count * run.LineHeight;
-        var top = run.Alignment.Row() switch
-        {
-            0 => box.Y,
-            1 => box.Y + ((box.Height - block) / 2),
-            _ => box.Bottom - block,
-        };
+        var top = run.BlockTop;
         var (left, right, high, low) = (float.MaxValue, float.MinValue, float.MaxValue, float.MinValue);
         for (var i = 0; i < run.Lines.Count; i++)
         {
@@ -130,12 +124,7 @@ internal static class TextFitAudit
                 continue;
             }
             var (above, below) = outline;
-            var x = run.Alignment.Column() switch
-            {
-                0 => box.X,
-                1 => box.X + ((box.Width - width) / 2),
-                _ => box.Right - width,
-            };
+            var x = run.LineLeft(width);
             var y = top + (i * run.LineHeight) + ((run.LineHeight - size) / 2);
             left = MathF.Min(left, x + drawn.MeasureWidth(line.AsSpan(0, line.Length - line.TrimStart().Length), size));
             right = MathF.Max(right, x + drawn.MeasureWidth(line.TrimEnd(), size));

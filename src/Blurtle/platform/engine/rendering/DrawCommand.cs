@@ -73,13 +73,6 @@ public readonly record struct DrawCommand(
     public static RectF TextReach(TextRun run, ITextMeasurer measurer)
     {
         var box = run.Box;
-        var block = run.Lines.Count * run.LineHeight;
-        var top = run.Alignment.Row() switch
-        {
-            0 => box.Y,
-            1 => box.Y + ((box.Height - block) / 2),
-            _ => box.Bottom - block,
-        };
         var left = box.X + (box.Width / 2);
         var right = left;
         if (run.Bold)
@@ -91,16 +84,11 @@ public readonly record struct DrawCommand(
         foreach (var line in run.Lines)
         {
             var width = measurer.MeasureWidth(line, run.FontSize);
-            var x = run.Alignment.Column() switch
-            {
-                0 => box.X,
-                1 => box.X + ((box.Width - width) / 2),
-                _ => box.Right - width,
-            };
+            var x = run.LineLeft(width);
             left = MathF.Min(left, x);
             right = MathF.Max(right, x + width);
         }
-        var reach = Inflate(new RectF(left, top, right - left, block), (run.FontSize * 0.2f) + EdgeSlack);
+        var reach = Inflate(new RectF(left, run.BlockTop, right - left, run.BlockHeight), (run.FontSize * 0.2f) + EdgeSlack);
         if (run.Turned)
         {
             var c = box.Center;
