@@ -66,8 +66,8 @@ internal static class OptionsLoader
         {
             throw new OptionsException($"The setting DataDir (--data-dir, {EnvironmentPrefix}DataDir) is empty: give a folder, or leave it out for the usual one.");
         }
-        // Checked only when given: the check makes keys of its own to stand in for those not given, and the
-        // cryptography it loads for that costs the JIT build tens of milliseconds on the way to the window.
+        // Checked only when any is given: with none, the check would only try its own stand-ins, which are
+        // good by design, and building the settings' cipher for them is time on the way to the window.
         var keysGiven = !string.IsNullOrEmpty(game.SettingsSecretKey) || !string.IsNullOrEmpty(game.SettingsCipherKey) || !string.IsNullOrEmpty(game.SettingsCipherIv);
         if (keysGiven && SecretsProvider.Problem(game.SettingsSecretKey, game.SettingsCipherKey, game.SettingsCipherIv) is { } problem)
         {
