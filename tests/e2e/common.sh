@@ -152,19 +152,28 @@ e2e_window() {
     [[ -n "$E2E_WID" ]] || e2e_fail "no window named Blurtle"
 }
 
-# How many times the game has logged that it came to rest (it does with BLURTLE_SETTLE_TRACE=1, which
-# e2e_start_game sets): every event taken, every fade, flicker and screen change finished and drawn.
-e2e_settled_count() { grep -cx "Settled" "$E2E_LOG" 2>/dev/null || true; }
+# The game logs "Settled N" each time it comes to rest (with BLURTLE_SETTLE_TRACE=1, which
+# e2e_start_game sets): every event taken, every fade, flicker and screen change finished and drawn, N
+# the Scroll Lock presses it has taken. This prints the N of the last such line (0 before any).
+e2e_settled_mark() {
+    if [[ -f "$E2E_LOG" ]]; then
+        awk '/^Settled [0-9]+$/ { n = $2 } END { print n + 0 }' "$E2E_LOG"
+    else
+        echo 0
+    fi
+}
 
-# Waits until the game has taken every input sent so far and come to rest. A Shift press, which nothing
-# in the game answers, marks the point: the game takes events in order, so the first rest after it
-# comes after everything sent before it. This is what the scripts wait on instead of guessed sleeps.
+# Waits until the game has taken every input sent so far and come to rest. A Scroll Lock press, which
+# nothing in the game answers, marks the point: the game takes events in order, so its first rest logged
+# with one more Scroll Lock taken comes after everything sent before it. A rest logged in between for a
+# timer's tick or a background job's end still carries the old count and does not end the wait. This is
+# what the scripts wait on instead of guessed sleeps.
 e2e_settle() {
     [[ -n "$E2E_WID" ]] || e2e_window
     local before deadline=$((SECONDS + E2E_TIMEOUT))
-    before="$(e2e_settled_count)"
-    xdotool key --window "$E2E_WID" shift
-    while (($(e2e_settled_count) <= before)); do
+    before="$(e2e_settled_mark)"
+    xdotool key --window "$E2E_WID" Scroll_Lock
+    while (($(e2e_settled_mark) <= before)); do
         ((SECONDS < deadline)) || e2e_fail "the game did not come to rest within ${E2E_TIMEOUT}s"
         kill -0 "$E2E_GAME_PID" 2>/dev/null || e2e_fail "the game ended"
         sleep 0.02
@@ -190,8 +199,10 @@ e2e_click() {
     xdotool mousemove --window "$E2E_WID" "$1" "$2" mousedown 1
     e2e_settle
     xdotool mouseup 1
-    E2E_LAST_CLICK="$1 $2 $(date +%s.%N)"
     e2e_settle
+    # Timed once the game has taken the release: it times a tap by when it takes it, which under load
+    # can be well after the release was sent.
+    E2E_LAST_CLICK="$1 $2 $(date +%s.%N)"
 }
 
 # The layout dump's entry for the one visible widget named NAME, as one line of JSON (name, path, kind,

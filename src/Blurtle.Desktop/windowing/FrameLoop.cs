@@ -96,7 +96,7 @@ internal sealed class FrameLoop
                 {
                     // The dump first: a script that waits for the rest then reads the screen as it is.
                     dump.AtRest(engine);
-                    settle.AtRest();
+                    settle.AtRest(_input.MarkersTaken);
                 }
                 policy.Rested(_idle.Rest(start.RestFor));
                 continue;

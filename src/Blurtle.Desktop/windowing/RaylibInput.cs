@@ -83,6 +83,9 @@ internal sealed class RaylibInput
     /// <summary>True when F11 was pressed in this poll.</summary>
     public bool FullscreenRequested { get; private set; }
 
+    /// <summary>How many presses of the settle trace's marker key were taken (the game ignores the key).</summary>
+    public int MarkersTaken { get; private set; }
+
     /// <summary>Sends this poll's events; true when there was any.</summary>
     public bool Collect(Action<InputEvent> send)
     {
@@ -203,7 +206,11 @@ internal sealed class RaylibInput
         for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
         {
             any = true;
-            if (k == KeyboardKey.F11)
+            if (k == SettleTrace.Marker)
+            {
+                MarkersTaken++;
+            }
+            else if (k == KeyboardKey.F11)
             {
                 FullscreenRequested = true;
             }
