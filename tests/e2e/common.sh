@@ -306,19 +306,27 @@ e2e_drag() {
 }
 
 # Presses keys by X keysym name (Return, Escape, BackSpace, F11, ctrl+v ...) and waits until the game
-# has taken them and come to rest.
+# has taken them and come to rest. At most seven at once, so that with their modifiers and the settle
+# mark they fit the 16 presses raylib keeps from one poll (see e2e_type).
 e2e_key() {
     [[ -n "$E2E_WID" ]] || e2e_window
+    (($# <= 7)) || e2e_fail "e2e_key takes at most 7 keys at once (got $#: $*)"
     xdotool key --window "$E2E_WID" --delay 100 "$@"
     e2e_settle
 }
 
-# Types text slowly enough that no character is lost (raylib keeps 16 typed characters a frame) and
-# waits until the game has taken it.
+# Types text and waits until the game has taken it. raylib keeps at most 16 key presses and 16 typed
+# characters from one poll of the window; a game held up while the keys come in (a busy machine) takes
+# them all in one poll, and what is over is lost, the settle mark included. So the text goes in parts of
+# eight characters, each taken, marked and at rest before the next.
 e2e_type() {
     [[ -n "$E2E_WID" ]] || e2e_window
-    xdotool type --window "$E2E_WID" --delay 40 -- "$1"
-    e2e_settle
+    local LC_ALL=C.UTF-8 text="$1" i
+    for ((i = 0; i < ${#text}; i += 8)); do
+        xdotool type --window "$E2E_WID" --delay 40 -- "${text:i:8}"
+        e2e_settle
+    done
+    ((${#text})) || e2e_settle
 }
 
 # Saves the whole virtual screen as a PNG.
