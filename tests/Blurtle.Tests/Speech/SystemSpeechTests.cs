@@ -102,6 +102,38 @@ public sealed class SystemSpeechTests : IDisposable
     }
 
     [Fact]
+    public void A_stop_that_comes_while_the_program_starts_still_ends_it()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        SystemSpeech? speech = null;
+        Process? started = null;
+        speech = new SystemSpeech("/usr/bin/espeak-ng", _ =>
+        {
+            // The stop lands after the program was started and before the speech knows it runs, as one
+            // from the game's thread can while the next text starts on the thread that saw the last end.
+            started = Process.Start("sleep", "30");
+            speech!.Stop();
+            return started;
+        });
+        try
+        {
+            speech.Speak([new SpokenText("late", "EN")]);
+
+            Assert.True(started!.WaitForExit(10_000), "the program started as the stop came is still running");
+        }
+        finally
+        {
+            if (started is { HasExited: false })
+            {
+                started.Kill();
+            }
+        }
+    }
+
+    [Fact]
     public void A_new_text_replaces_the_one_being_spoken()
     {
         var started = new List<ProcessStartInfo>();

@@ -101,24 +101,29 @@ public sealed class SystemSpeech : ISpeech
         if (_current is { } running)
         {
             _current = null;
-            try
-            {
-                if (!running.HasExited)
-                {
-                    running.Kill();
-                }
-            }
-            catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or NotSupportedException)
-            {
-                // It ended by itself meanwhile.
-            }
-            // spd-say hands the text to the speech daemon, which goes on after the client is gone.
-            if (IsSpdSay)
-            {
-                Run(new ProcessStartInfo(ProgramPath!) { UseShellExecute = false, ArgumentList = { "--cancel" } }, null);
-            }
+            End(running);
         }
         return _generation;
+    }
+
+    private void End(Process running)
+    {
+        try
+        {
+            if (!running.HasExited)
+            {
+                running.Kill();
+            }
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or NotSupportedException)
+        {
+            // It ended by itself meanwhile.
+        }
+        // spd-say hands the text to the speech daemon, which goes on after the client is gone.
+        if (IsSpdSay)
+        {
+            Run(new ProcessStartInfo(ProgramPath!) { UseShellExecute = false, ArgumentList = { "--cancel" } }, null);
+        }
     }
 
     private void StartNext(int generation)
@@ -168,6 +173,12 @@ public sealed class SystemSpeech : ISpeech
             if (g == _generation)
             {
                 _current = process;
+            }
+            else
+            {
+                // A stop came while it started (the next text starts on the thread that saw the last one
+                // end, a stop comes from the game's): it found nothing to end, so this ends here.
+                End(process);
             }
         }
         _ = process.WaitForExitAsync().ContinueWith(_ => Ended(process, g), TaskScheduler.Default);
