@@ -184,6 +184,41 @@ internal static class ScreenTour
         }
     }
 
+    /// <summary>
+    /// The end screen's other headlines at a table of eight long names, in one view: a game of one topic
+    /// without a point, then another with a single winner.
+    /// </summary>
+    public static void Ends(GameHarness h, string language, string view, Action<string, IReadOnlySet<string>?> look, string? second = null)
+    {
+        SPlayerPrefs.SetString(TableSettings.PlayersKey, string.Join(TableSettings.NameSeparator, LongNames[language]));
+        SPlayerPrefs.SetInt("topicstoplay", 1);
+        var gc = GameControl.control!;
+        gc.mirrorMode = view != "single";
+        gc.languageMode = view == "bilingual";
+        SPlayerPrefs.SetString("SubLanguageSelected", second ?? (language == "EN" ? "RU" : "EN"));
+        gc.BooSelectedENUSBaseFamily = true;
+        var side = view == "single" ? "" : "Near";
+        foreach (var (where, point) in new[] { ("end with no points", false), ("end with one winner", true) })
+        {
+            h.Engine.Scenes.LoadScene(ScreenNames.Play);
+            h.Frames(2);
+            h.Advance(1.2);
+            Assert.Equal(ScreenNames.Play, h.ActiveScene);
+            h.Tap("LetterCard" + side);
+            h.Advance(LetterSelection.FinalPickDelay + PlayCues.PopSeconds + 0.3);
+            if (point)
+            {
+                h.Press(Key.Digit8);
+            }
+            h.Tap("TopicCard" + side);
+            h.Frames(2);
+            h.Advance(0.6);
+            Assert.Equal(ScreenNames.End, h.ActiveScene);
+            Assert.Equal(point, h.TextOf("WinnerText").Contains(LongNames[language][7], StringComparison.Ordinal));
+            look(where, null);
+        }
+    }
+
     /// <summary>Players' own topics near the 60-letter limit, one of them with a word too long to break.</summary>
     public static readonly IReadOnlyDictionary<string, string[]> LongCustomTopics = new Dictionary<string, string[]>
     {

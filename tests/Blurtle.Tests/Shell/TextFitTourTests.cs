@@ -28,6 +28,7 @@ public sealed class TextFitTourTests
         ["the hardest shipped topics"] = (h, language, view, second, look) => ScreenTour.LongestTopics(h, language, view, WindowText.Regular, look, second),
         ["a table of eight long names"] = (h, language, view, second, look) => ScreenTour.Table(h, language, view, look, second),
         ["the players' own long topics"] = (h, language, view, second, look) => ScreenTour.CustomTopics(h, language, view, look, second),
+        ["the end's other headlines"] = (h, language, view, second, look) => ScreenTour.Ends(h, language, view, look, second),
     };
 
     private static IEnumerable<(string Language, ViewingDistance Distance, int Width, int Height)> Shapes() =>
