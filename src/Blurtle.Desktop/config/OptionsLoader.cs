@@ -49,13 +49,18 @@ internal static class OptionsLoader
             // A switch set to "yes" in the environment, a number that is not one, and the like.
             throw new OptionsException(e.InnerException?.Message is { } inner ? $"{e.Message} {inner}" : e.Message, e);
         }
-        Check(config, game);
+        Check(config, game, desktop);
         return (game, desktop);
     }
 
     /// <summary>Values that bind but cannot be used are refused here, naming the setting as the player writes it.</summary>
-    private static void Check(IConfiguration config, GameOptions game)
+    private static void Check(IConfiguration config, GameOptions game, DesktopOptions desktop)
     {
+        if (desktop.ScreenshotAfter is { } after && !(after >= 0 && double.IsFinite(after)))
+        {
+            throw new OptionsException(
+                $"The setting ScreenshotAfter (--screenshot-after, {EnvironmentPrefix}ScreenshotAfter) must be a number of seconds, 0 or more (got \"{config[nameof(DesktopOptions.ScreenshotAfter)]}\").");
+        }
         if (!FetchTimeLimit.IsValid(game.FetchTimeoutSeconds))
         {
             string given = config[nameof(GameOptions.FetchTimeoutSeconds)] ?? game.FetchTimeoutSeconds.ToString(CultureInfo.InvariantCulture);

@@ -108,6 +108,8 @@ public sealed class CommandLineTests
     [InlineData("BLURTLE_FetchTimeoutSeconds", "soon", "FetchTimeoutSeconds")]
     [InlineData("BLURTLE_Window", "1280", "The setting Window (--window, BLURTLE_Window) wants WIDTHxHEIGHT in pixels, e.g. 1280x720 (got \"1280\")")]
     [InlineData("BLURTLE_Debug", "yes", "'yes' at 'Debug'")]
+    [InlineData("BLURTLE_ScreenshotAfter", "-1", "The setting ScreenshotAfter (--screenshot-after, BLURTLE_ScreenshotAfter) must be a number of seconds, 0 or more (got \"-1\")")]
+    [InlineData("BLURTLE_ScreenshotAfter", "Infinity", "must be a number of seconds, 0 or more (got \"Infinity\")")]
     [InlineData("BLURTLE_SettingsCipherKey", "not-hex-at-all!!", "The setting SettingsCipherKey must be 16 hexadecimal digits")]
     [InlineData("BLURTLE_SettingsCipherKey", "0101010101010101", "The setting SettingsCipherKey is not usable: The cipher key is a weak DES key")]
     [InlineData("BLURTLE_SettingsSecretKey", "short", "The setting SettingsSecretKey is not usable: The secret key must be 40 ASCII letters and digits")]
