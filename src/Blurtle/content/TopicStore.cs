@@ -25,8 +25,9 @@ public sealed class TopicStore : IReadOnlyList<TopicClass>
     private readonly TextTable _languages;
 
     // The ids numbered, made when first needed (pairing, records): reading the content never pays for it.
+    // Published as one reference: a struct of two read outside the lock could be seen half written.
     private readonly Lock _idsGate = new();
-    private (TextTable Table, int[] Numbers)? _ids;
+    private IdNumbers? _ids;
 
     internal TopicStore(TopicRecord[][] blocks, int count, byte[] text, byte[]? source, TextTable packs, TextTable languages)
     {
@@ -219,11 +220,11 @@ public sealed class TopicStore : IReadOnlyList<TopicClass>
     }
 
     /// <summary>Every topic's id as a number, equal numbers for equal ids, numbered in order of first use.</summary>
-    private (TextTable Table, int[] Numbers) Ids
+    private IdNumbers Ids
     {
         get
         {
-            if (_ids is { } ids)
+            if (Volatile.Read(ref _ids) is { } ids)
             {
                 return ids;
             }
@@ -237,12 +238,14 @@ public sealed class TopicStore : IReadOnlyList<TopicClass>
                     {
                         numbers[i] = table.Intern(IdUtf8(i));
                     }
-                    _ids = (table, numbers);
+                    Volatile.Write(ref _ids, new IdNumbers(table, numbers));
                 }
-                return _ids.Value;
+                return _ids;
             }
         }
     }
+
+    private sealed record IdNumbers(TextTable Table, int[] Numbers);
 
     /// <summary>A text in the store's own buffer, or (a negative position) in the bytes it was read from.</summary>
     private ReadOnlySpan<byte> Text(int start, int length) =>
