@@ -65,6 +65,11 @@ public sealed class FirebaseControllerTests : IAsyncLifetime
             Assert.Equal(TreePacks, loader.DynamicPacks);
             Assert.Equal(TreePacks, GameControl.control!.BooSelectedDynamicTopics.Length);
             online = Snapshot(loader);
+            // The fetched tree is still there to navigate (parsed from the kept answer when first asked for),
+            // and reading it again gives the same topics.
+            Assert.Equal(TreePacks, loader._data.Child("TopicPacks").ChildrenCount);
+            loader.LoadAllTopicsFromDatabase();
+            Assert.Equal(online, Snapshot(loader));
         }
 
         using var offline = Harness.Harness.Start(dataDir: dir);
