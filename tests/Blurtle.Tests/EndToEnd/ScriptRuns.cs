@@ -11,6 +11,14 @@ public sealed class ScriptRuns
 
     private static readonly string[] Tools = ["bash", "Xvfb", "xdotool", "import", "jq"];
 
+    /// <summary>
+    /// A whole script's limit. Each of its waits has a limit of its own (common.sh's E2E_TIMEOUT) and
+    /// fails the script when the game stops answering; this one only ends a script that hangs outside
+    /// them. The longest takes about a minute with 24 games at once on a busy machine, so two minutes
+    /// would end slow scripts that are still going.
+    /// </summary>
+    private static readonly TimeSpan ScriptLimit = TimeSpan.FromMinutes(6);
+
     private readonly Dictionary<string, Task<ProgramRun>> _runs = new();
 
     public ScriptRuns()
@@ -29,7 +37,7 @@ public sealed class ScriptRuns
         foreach (var script in Scripts)
         {
             var artifacts = Path.Combine(folder, Path.GetFileNameWithoutExtension(script));
-            _runs[script] = ProgramRun.Start("bash", [Path.Combine(EndToEndEnvironment.RepoRoot, "tests", "e2e", script), artifacts],
+            _runs[script] = ProgramRun.Start("bash", [Path.Combine(EndToEndEnvironment.RepoRoot, "tests", "e2e", script), artifacts], ScriptLimit,
                 environment: new Dictionary<string, string?> { ["BLURTLE_DLL"] = dll });
         }
     }
