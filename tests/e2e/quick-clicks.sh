@@ -26,9 +26,9 @@ quick_click_to() {
     before="$(e2e_count_log "Screen $screen")"
     sleep 0.8
     xdotool mousemove --window "$E2E_WID" "$x" "$y" click 1
-    local deadline=$((SECONDS + 5))
+    local deadline=$((SECONDS + E2E_TIMEOUT))
     while (($(e2e_count_log "Screen $screen") <= before)); do
-        ((SECONDS < deadline)) || e2e_fail "a quick click on $name at $x,$y was lost (no new \"Screen $screen\")"
+        ((SECONDS < deadline)) || e2e_fail "a quick click on $name at $x,$y was lost (no new \"Screen $screen\" within ${E2E_TIMEOUT}s)"
         sleep 0.05
     done
 }
