@@ -73,7 +73,7 @@ internal static class CommandLineOptions
         // The game's own words for what the parser matched to nothing, in place of its "unrecognized" ones.
         var errors = parsed.Errors
             .Where(e => !(atRoot && e.SymbolResult == parsed.CommandResult && parsed.UnmatchedTokens.Any(t => e.Message.Contains($"'{t}'", StringComparison.Ordinal))))
-            .Select(e => e.Message)
+            .Select(e => GivenTwice(e.SymbolResult) is { } name ? $"Option {name} is given more than once." : e.Message)
             .Concat(atRoot ? UnknownWords(parsed.UnmatchedTokens, args) : [])
             .Distinct()
             .ToList();
@@ -143,6 +143,14 @@ internal static class CommandLineOptions
             },
         };
     }
+
+    /// <summary>The option's name when the error is about an option given more than once (each time takes its value).</summary>
+    private static string? GivenTwice(SymbolResult? result) => result switch
+    {
+        OptionResult { Tokens.Count: > 1 } o => o.Option.Name,
+        ArgumentResult { Tokens.Count: > 1, Parent: OptionResult o } => o.Option.Name,
+        _ => null,
+    };
 
     private static string ConfigValue(Option option, OptionResult given) => option switch
     {

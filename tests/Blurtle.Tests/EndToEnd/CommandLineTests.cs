@@ -45,6 +45,7 @@ public sealed class CommandLineTests
     [InlineData("--fetch-timeout=0.1", "--fetch-timeout wants a number of seconds between 0.5 and 120")]
     [InlineData("--fetch-timeout=soon", "--fetch-timeout wants a number of seconds between 0.5 and 120")]
     [InlineData("--data-dir=", "--data-dir wants a folder path, not an empty one")]
+    [InlineData("--window=800x600\n--window\n900x900", "Option --window is given more than once.")]
     [InlineData("--data-dir\n", "--data-dir wants a folder path, not an empty one")]
     [InlineData("--data-dir\n  ", "--data-dir wants a folder path, not an empty one")]
     public async Task A_bad_command_line_is_refused_with_status_2_before_anything_starts(string argument, string message)
