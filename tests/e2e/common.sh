@@ -21,7 +21,10 @@ set -euo pipefail
 
 E2E_ROOT="$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)"
 E2E_SCREEN="${E2E_SCREEN:-1280x720x24}"
-E2E_TIMEOUT="${E2E_TIMEOUT:-20}"
+# How long any one wait may take (seconds). A step takes well under a second on an idle machine, but a
+# game starved of the processor (a load of 100 on 15 cores) took over 20 s for one; only a game that has
+# stopped answering uses up the minute.
+E2E_TIMEOUT="${E2E_TIMEOUT:-60}"
 E2E_XVFB_PID=""
 E2E_GAME_PID=""
 E2E_DATA=""
