@@ -92,4 +92,37 @@ public class DigestTests
         Assert.All(counts.Values, n => Assert.InRange(n, 750, 1250));
         Assert.NotEqual(SystemRandom.GetBytes(16), SystemRandom.GetBytes(16));
     }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("short file")]
+    public void Random_bytes_come_from_the_runtime_when_the_device_cannot_be_read_whole(string kind)
+    {
+        // A sandbox can show /dev/urandom and refuse to read it: a first start must still get its secrets.
+        var dir = Directory.CreateTempSubdirectory("blurtle-random-");
+        try
+        {
+            var source = Path.Combine(dir.FullName, "urandom");
+            if (kind == "folder")
+            {
+                Directory.CreateDirectory(source);
+            }
+            else
+            {
+                File.WriteAllBytes(source, [1, 2, 3]);
+            }
+            var first = new byte[32];
+            var second = new byte[32];
+
+            SystemRandom.Fill(first, source);
+            SystemRandom.Fill(second, source);
+
+            Assert.NotEqual(first, second);
+            Assert.NotEqual(new byte[32], first);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
 }

@@ -11,13 +11,26 @@ public static class SystemRandom
 {
     private const string Source = "/dev/urandom";
 
-    public static void Fill(Span<byte> bytes)
+    public static void Fill(Span<byte> bytes) => Fill(bytes, Source);
+
+    /// <summary>
+    /// Fills from <paramref name="source"/>, or from the runtime's generator when that cannot be read whole
+    /// (a sandbox that hides the device, a device that refuses us): a first start must not fail for it.
+    /// </summary>
+    internal static void Fill(Span<byte> bytes, string source)
     {
-        if ((OperatingSystem.IsLinux() || OperatingSystem.IsMacOS()) && File.Exists(Source))
+        if ((OperatingSystem.IsLinux() || OperatingSystem.IsMacOS()) && File.Exists(source))
         {
-            using var source = new FileStream(Source, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
-            source.ReadExactly(bytes);
-            return;
+            try
+            {
+                using var stream = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
+                stream.ReadExactly(bytes);
+                return;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Fall through to the runtime's generator.
+            }
         }
         RandomNumberGenerator.Fill(bytes);
     }
