@@ -158,6 +158,14 @@ internal sealed class FrameLoop
                     StartupTrace.Print();
                 }
             }
+            if (engine.IsAtRest)
+            {
+                // The frame took all input and drew all there was: the game is at rest already. A game so
+                // starved of the processor that a text caret's next blink is due before each frame ends
+                // would never get to the rest below to say so.
+                dump.AtRest(engine);
+                settle.AtRest(_input.MarkersTaken);
+            }
             if (policy.QuitNow(_runtime.HasBackgroundWork))
             {
                 return;
