@@ -1,4 +1,5 @@
 using Blurtle.Tests.Content;
+using Blurtle.Tests.FileStore;
 
 namespace Blurtle.Tests.Architecture;
 
@@ -46,57 +47,39 @@ public class FolderCycleTests
     [Fact]
     public void A_cycle_is_found_through_usings_and_qualified_names_but_not_through_comments_or_strings()
     {
-        var root = Path.Combine(Path.GetTempPath(), "blurtle-tests", Guid.NewGuid().ToString("N"));
-        try
-        {
-            Write(root, "low/Low.cs", "namespace Blurtle.Low;\nclass Low { object Up => new Blurtle.High.Sub.High(); }\n");
-            Write(root, "high/sub/High.cs", "using Blurtle.Low;\nnamespace Blurtle.High.Sub;\nclass High { }\n");
-            Write(root, "platform/a/A.cs", "namespace Blurtle.Platform.A;\n// uses Blurtle.Platform.B in a comment only\nclass A { string S = \"Blurtle.Platform.B\"; }\n");
-            Write(root, "platform/b/B.cs", "using Blurtle.Platform.A;\nnamespace Blurtle.Platform.B;\nclass B { }\n");
+        using var folder = new TempFolder();
+        var root = folder.Path;
+        Write(root, "low/Low.cs", "namespace Blurtle.Low;\nclass Low { object Up => new Blurtle.High.Sub.High(); }\n");
+        Write(root, "high/sub/High.cs", "using Blurtle.Low;\nnamespace Blurtle.High.Sub;\nclass High { }\n");
+        Write(root, "platform/a/A.cs", "namespace Blurtle.Platform.A;\n// uses Blurtle.Platform.B in a comment only\nclass A { string S = \"Blurtle.Platform.B\"; }\n");
+        Write(root, "platform/b/B.cs", "using Blurtle.Platform.A;\nnamespace Blurtle.Platform.B;\nclass B { }\n");
 
-            var graph = FolderGraph.Read(root);
+        var graph = FolderGraph.Read(root);
 
-            Assert.Equal(["high", "low", "platform/a", "platform/b"], graph.Folders);
-            Assert.Equal(["high -> low -> high"], graph.Cycles());
-            Assert.Equal("high -> low (high/sub/High.cs), low -> high (low/Low.cs)", graph.Explain("high -> low -> high"));
-            Assert.False(graph.Edges.ContainsKey("platform/a"));
-        }
-        finally
-        {
-            if (Directory.Exists(root))
-            {
-                Directory.Delete(root, recursive: true);
-            }
-        }
+        Assert.Equal(["high", "low", "platform/a", "platform/b"], graph.Folders);
+        Assert.Equal(["high -> low -> high"], graph.Cycles());
+        Assert.Equal("high -> low (high/sub/High.cs), low -> high (low/Low.cs)", graph.Explain("high -> low -> high"));
+        Assert.False(graph.Edges.ContainsKey("platform/a"));
     }
 
     [Fact]
     public void A_name_written_from_inside_our_namespaces_makes_an_edge_but_a_member_access_does_not()
     {
-        var root = Path.Combine(Path.GetTempPath(), "blurtle-tests", Guid.NewGuid().ToString("N"));
-        try
-        {
-            // Inside Blurtle.One, Two.Deep.Two is Blurtle.Two.Deep.Two; inside Blurtle.Platform.P, Q.Q is
-            // Blurtle.Platform.Q.Q; player.One.Name and Engine.Services name no namespace of ours.
-            Write(root, "one/One.cs", "namespace Blurtle.One;\nclass One { object U => Two.Deep.Two.Make(); object E => Engine.Services; }\n");
-            Write(root, "two/deep/Two.cs", "namespace Blurtle.Two.Deep;\nclass Two { object N => player.One.Name; }\n");
-            Write(root, "platform/p/P.cs", "namespace Blurtle.Platform.P;\nclass P { object Q => Q.Q.Make(); }\n");
-            Write(root, "platform/q/Q.cs", "namespace Blurtle.Platform.Q;\nclass Q { }\n");
+        using var folder = new TempFolder();
+        var root = folder.Path;
+        // Inside Blurtle.One, Two.Deep.Two is Blurtle.Two.Deep.Two; inside Blurtle.Platform.P, Q.Q is
+        // Blurtle.Platform.Q.Q; player.One.Name and Engine.Services name no namespace of ours.
+        Write(root, "one/One.cs", "namespace Blurtle.One;\nclass One { object U => Two.Deep.Two.Make(); object E => Engine.Services; }\n");
+        Write(root, "two/deep/Two.cs", "namespace Blurtle.Two.Deep;\nclass Two { object N => player.One.Name; }\n");
+        Write(root, "platform/p/P.cs", "namespace Blurtle.Platform.P;\nclass P { object Q => Q.Q.Make(); }\n");
+        Write(root, "platform/q/Q.cs", "namespace Blurtle.Platform.Q;\nclass Q { }\n");
 
-            var graph = FolderGraph.Read(root);
+        var graph = FolderGraph.Read(root);
 
-            Assert.Equal(["platform/q"], graph.Edges["platform/p"].Keys);
-            Assert.Equal(["two"], graph.Edges["one"].Keys);
-            Assert.False(graph.Edges.ContainsKey("two"));
-            Assert.Empty(graph.Cycles());
-        }
-        finally
-        {
-            if (Directory.Exists(root))
-            {
-                Directory.Delete(root, recursive: true);
-            }
-        }
+        Assert.Equal(["platform/q"], graph.Edges["platform/p"].Keys);
+        Assert.Equal(["two"], graph.Edges["one"].Keys);
+        Assert.False(graph.Edges.ContainsKey("two"));
+        Assert.Empty(graph.Cycles());
     }
 
     private static void Write(string root, string file, string text)

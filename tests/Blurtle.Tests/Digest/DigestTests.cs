@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using Blurtle.Platform.Digest;
+using Blurtle.Tests.FileStore;
 
 namespace Blurtle.Tests.DigestTests;
 
@@ -99,30 +100,23 @@ public class DigestTests
     public void Random_bytes_come_from_the_runtime_when_the_device_cannot_be_read_whole(string kind)
     {
         // A sandbox can show /dev/urandom and refuse to read it: a first start must still get its secrets.
-        var dir = Directory.CreateTempSubdirectory("blurtle-random-");
-        try
+        using var dir = new TempFolder();
+        var source = Path.Combine(dir.Path, "urandom");
+        if (kind == "folder")
         {
-            var source = Path.Combine(dir.FullName, "urandom");
-            if (kind == "folder")
-            {
-                Directory.CreateDirectory(source);
-            }
-            else
-            {
-                File.WriteAllBytes(source, [1, 2, 3]);
-            }
-            var first = new byte[32];
-            var second = new byte[32];
-
-            SystemRandom.Fill(first, source);
-            SystemRandom.Fill(second, source);
-
-            Assert.NotEqual(first, second);
-            Assert.NotEqual(new byte[32], first);
+            Directory.CreateDirectory(source);
         }
-        finally
+        else
         {
-            dir.Delete(recursive: true);
+            File.WriteAllBytes(source, [1, 2, 3]);
         }
+        var first = new byte[32];
+        var second = new byte[32];
+
+        SystemRandom.Fill(first, source);
+        SystemRandom.Fill(second, source);
+
+        Assert.NotEqual(first, second);
+        Assert.NotEqual(new byte[32], first);
     }
 }
