@@ -116,7 +116,9 @@ public static class Program
         }
         catch (Exception e)
         {
-            Log.Line($"Crashed: {e}");
+            // Also when the command line itself could not be read: the held lines and the fault are written.
+            stderr.Open(ProgramVersion.Banner);
+            Log.Line(Crashed(e));
             return Failed;
         }
         finally
@@ -147,7 +149,17 @@ public static class Program
     /// </summary>
     private static int? NotTheGame(Task<ParsedCommandLine> reading, IDisposable stderrSink)
     {
-        var parsed = reading.GetAwaiter().GetResult();
+        ParsedCommandLine parsed;
+        try
+        {
+            parsed = reading.GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            stderrSink.Dispose();
+            Console.Error.WriteLine(Crashed(e));
+            return Failed;
+        }
         if (parsed.StartsGame)
         {
             return null;
@@ -155,7 +167,17 @@ public static class Program
         stderrSink.Dispose();
         if (parsed.Command is { } command)
         {
-            return command();
+            // Help, the version and the tools run with no log open: what stops them unexpectedly goes
+            // straight to standard error, said as the game says it.
+            try
+            {
+                return command();
+            }
+            catch (Exception e)
+            {
+                Console.Error.WriteLine(Crashed(e));
+                return Failed;
+            }
         }
         foreach (var error in parsed.Errors)
         {
@@ -164,6 +186,9 @@ public static class Program
         Console.Error.WriteLine($"Try '{parsed.HelpCommand}'.");
         return BadUsage;
     }
+
+    /// <summary>What the log says of a fault nothing else caught.</summary>
+    private static string Crashed(Exception e) => $"Crashed: {e}";
 
     private static LoadedOptions LoadOptions(IReadOnlyList<string> configArgs)
     {

@@ -83,7 +83,8 @@ internal static class CommandLineOptions
         }
         if (!atRoot || parsed.Action is HelpAction)
         {
-            return new ParsedCommandLine([], [], null, () => parsed.Invoke());
+            // A fault in a tool is the program's to report, as the game's are, not the parser's.
+            return new ParsedCommandLine([], [], null, () => parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false }));
         }
         if (parsed.GetValue(version))
         {

@@ -26,13 +26,20 @@ internal sealed class StandardErrorLog
         }
     }
 
-    /// <summary>Writes <paramref name="first"/>, then every line held, and every later line as it comes.</summary>
+    /// <summary>
+    /// Writes <paramref name="first"/>, then every line held, and every later line as it comes; once open,
+    /// opening again does nothing.
+    /// </summary>
     public void Open(string first)
     {
         lock (_gate)
         {
+            if (_held is null)
+            {
+                return;
+            }
             Console.Error.WriteLine(first);
-            foreach (var line in _held ?? [])
+            foreach (var line in _held)
             {
                 Console.Error.WriteLine(line);
             }

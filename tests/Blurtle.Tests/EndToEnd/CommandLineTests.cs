@@ -90,6 +90,26 @@ public sealed class CommandLineTests
         Assert.Empty(run.Output);
     }
 
+    [Theory]
+    [InlineData("--version")]
+    [InlineData("--help")]
+    [InlineData("content\n--help")]
+    [InlineData("content\nstats\ndata/content-tree.json")]
+    [InlineData("questions")]
+    public async Task A_fault_outside_the_game_is_reported_as_the_games_are_with_status_1(string argument)
+    {
+        var dll = EndToEndEnvironment.RequireGame();
+        Assert.SkipUnless(File.Exists("/dev/full"), "needs /dev/full, a device every write to fails as on a full disk");
+
+        // Standard output on a full disk: every write of what was asked for fails.
+        var run = await ProgramRun.Start("sh", ["-c", "exec dotnet \"$@\" >/dev/full", "sh", dll, .. argument.Split('\n')],
+            environment: new Dictionary<string, string?> { ["DISPLAY"] = null });
+
+        Assert.True(run.ExitCode == 1, run.Everything);
+        Assert.Contains("Crashed: System.IO.IOException", run.Errors);
+        Assert.DoesNotContain("Unhandled exception", run.Errors);
+    }
+
     [Fact]
     public async Task Without_a_display_the_game_says_so_and_exits_1_instead_of_crashing()
     {
