@@ -27,20 +27,20 @@ internal static class CommandLineOptions
 
     public static readonly IReadOnlyList<OptionDefinition> All =
     [
-        new("--data-dir", "DataDir", "DIR", "keep settings, cache, custom topics and the log in DIR", IsFolder, "a folder path, not an empty one"),
+        new("--data-dir", "DataDir", "DIR", "keep settings, cache, custom topics and the log in DIR", IsGiven, "a folder path, not an empty one"),
         new("--offline", "Offline", null, "never contact the content database; play the shipped or cached content"),
-        new("--endpoint", "Endpoint", "URL", "the content database address (returns the whole tree as JSON)"),
-        new("--beta-endpoint", "BetaEndpoint", "URL", "the beta content database address"),
+        new("--endpoint", "Endpoint", "URL", "the content database address (returns the whole tree as JSON)", IsGiven, "a web address, not an empty one"),
+        new("--beta-endpoint", "BetaEndpoint", "URL", "the beta content database address", IsGiven, "a web address, not an empty one"),
         new("--beta", "Beta", null, "use the beta content database"),
         new("--fetch-timeout", "FetchTimeoutSeconds", "SECONDS", "how long a content fetch may take (0.5 to 120, default 5)", IsFetchTimeout, FetchTimeLimit.Expected),
         new("--fullscreen", "Fullscreen", null, "start in full screen (F11 toggles)"),
         new("--window", "Window", "WxH", "window size in pixels, e.g. 1280x720", v => WindowSize.TryParse(v, out _)),
-        new("--font", "Font", "PATH", "a TTF/OTF font with Latin and Cyrillic letters instead of the system font"),
+        new("--font", "Font", "PATH", "a TTF/OTF font with Latin and Cyrillic letters instead of the system font", IsGiven, "a font file path, not an empty one"),
         new("--quit-when-ready", "QuitWhenReady", null, "log \"Ready in N ms\" and exit once the launch screen is ready"),
         new("--debug", "Debug", null, "show the debug control that clears every stored setting"),
-        new("--screenshot", "Screenshot", "PATH", "save a PNG of the window when ready (or after --screenshot-after)"),
+        new("--screenshot", "Screenshot", "PATH", "save a PNG of the window when ready (or after --screenshot-after)", IsGiven, "a file path, not an empty one"),
         new("--screenshot-after", "ScreenshotAfter", "SECONDS", "take the --screenshot this many seconds after start", IsSeconds),
-        new("--dump-layout", "DumpLayout", "FILE", "write the screen's widgets (name, kind, rectangle, enabled, text) to FILE as JSON whenever the screen changes or comes to rest", IsFolder, "a file path, not an empty one"),
+        new("--dump-layout", "DumpLayout", "FILE", "write the screen's widgets (name, kind, rectangle, enabled, text) to FILE as JSON whenever the screen changes or comes to rest", IsGiven, "a file path, not an empty one"),
         new("--quit-after-first-frame", "QuitAfterFirstFrame", null, "draw one frame and exit (start-up measurements)"),
     ];
 
@@ -257,7 +257,12 @@ internal static class CommandLineOptions
         return names;
     }
 
-    private static bool IsFolder(string value) => !string.IsNullOrWhiteSpace(value);
+    /// <summary>
+    /// A path or an address given empty ("--font=", or a variable that was not set) is a slip: leaving the
+    /// option out is how to say "none". The settings file and the environment may hold an empty one,
+    /// which means not set (DataDir aside, which the loader refuses).
+    /// </summary>
+    private static bool IsGiven(string value) => !string.IsNullOrWhiteSpace(value);
 
     private static bool IsFetchTimeout(string value) =>
         double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && FetchTimeLimit.IsValid(s);

@@ -48,6 +48,12 @@ public sealed class CommandLineTests
     [InlineData("--window=800x600\n--window\n900x900", "Option --window is given more than once.")]
     [InlineData("--data-dir\n", "--data-dir wants a folder path, not an empty one")]
     [InlineData("--data-dir\n  ", "--data-dir wants a folder path, not an empty one")]
+    [InlineData("--endpoint=", "Option --endpoint wants a web address, not an empty one (got \"\")")]
+    [InlineData("--beta-endpoint\n ", "Option --beta-endpoint wants a web address, not an empty one")]
+    [InlineData("--font=", "Option --font wants a font file path, not an empty one (got \"\")")]
+    [InlineData("--font\n", "Option --font wants a font file path, not an empty one")]
+    [InlineData("--screenshot=", "Option --screenshot wants a file path, not an empty one")]
+    [InlineData("--dump-layout=", "Option --dump-layout wants a file path, not an empty one")]
     public async Task A_bad_command_line_is_refused_with_status_2_before_anything_starts(string argument, string message)
     {
         var dll = EndToEndEnvironment.RequireGame();
@@ -120,6 +126,23 @@ public sealed class CommandLineTests
 
         Assert.True(run.ExitCode == 1, run.Everything);
         Assert.Contains("DISPLAY", run.Errors);
+    }
+
+    [Fact]
+    public async Task An_empty_endpoint_or_font_from_the_environment_means_none_and_the_game_starts()
+    {
+        var dll = EndToEndEnvironment.RequireGame();
+        EndToEndEnvironment.RequireTools("xvfb-run");
+        using var data = new FileStore.TempFolder();
+
+        // As a settings file may hold them: an empty value there is one not set.
+        var run = await ProgramRun.GameOnDisplay(dll, ["--quit-when-ready", "--data-dir", data.Path],
+            new Dictionary<string, string?> { ["BLURTLE_Endpoint"] = "", ["BLURTLE_Font"] = "" });
+
+        Assert.True(run.ExitCode == 0, run.Everything);
+        Assert.Contains("Ready in", run.Errors);
+        Assert.DoesNotContain("endpoint", run.Errors, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("cannot be used", run.Errors);
     }
 
     [Theory]
