@@ -280,18 +280,27 @@ public static class Program
         // Standard error had the version line before the file was open; the file's run starts with it too.
         logFile?.Write(ProgramVersion.Banner);
         var logSink = logFile is null ? null : Log.Attach(logFile.Write);
+        var store = new DataFolderFileStore(dataPath);
+        // Reading, checking and decoding a big content cache takes longer than building the game (a 20 MB
+        // one over 100 ms in the JIT build): when it will be played anyway, it starts now, on a thread of
+        // its own, beside the settings, the game and the window; the launch screen's gate holds its buttons.
+        var preload = ContentPreload.ReadsCacheAnyway(options) ? ContentPreload.Start(store) : null;
+        preload?.Finished.ContinueWith(_ => StartupTrace.Mark("content read"), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         var device = new DesktopDevice(dataPath);
         // Asking the desktop whether it wants less motion runs a short program (12-17 ms in the JIT build),
         // so it runs beside reading the settings (24-46 ms there, decrypting them); the game waits for the
         // answer only if it asks first.
         _ = Task.Run(() => device.PrefersReducedMotion);
         var settings = JsonFileSettings.InDataFolder(dataPath);
-        var store = new DataFolderFileStore(dataPath);
         var (size, requested) = GameWindow.ChooseSize(requestedSize, settings);
         // Nothing the game builds touches the window, so this may run here.
         StartupTrace.Mark("data folder ready");
         var runtime = GameRuntime.Create(options, device, store, settings, size.Width, size.Height);
         StartupTrace.Mark("game made");
+        if (preload is not null)
+        {
+            runtime.Engine.Services.Set(preload);
+        }
         // The launch screen is built at the first frame, so the help video's player is in place for it.
         runtime.Engine.Services.Set<IVideoPlayerFactory>(new RaylibVideoPlayerFactory());
         runtime.Engine.Services.Set<IClipboard>(new RaylibClipboard());
@@ -300,7 +309,7 @@ public static class Program
         runtime.Engine.Services.Set<ISpeech>(SystemSpeech.FromPath());
         // At the table a fault in one handler is logged and the game goes on.
         runtime.Engine.ContinueAfterErrors = true;
-        // A big content cache is decoded on a worker while the launch screen shows; the gate holds its buttons.
+        // Content is read on a worker while the launch screen shows; the gate holds its buttons.
         runtime.Engine.Background.OffThread = true;
         // The first frame builds the launch screen and loads the content: a good part of start-up that
         // needs no window, so it is stepped here too (with no time passing) rather than after the window.

@@ -79,22 +79,19 @@ public sealed class FirebaseController : Component, IDatabasePacks
         IsBetaDatabase |= options?.Beta == true;
         var endpoint = IsBetaDatabase ? options?.BetaEndpoint : options?.Endpoint;
         // The network is asked about only when the game would use it.
-        if (options is null || options.Offline || string.IsNullOrWhiteSpace(endpoint)
+        if (options is null || ContentPreload.ReadsCacheAnyway(options.Offline, endpoint)
             || !(Engine.Services.Find<IDevice>()?.IsNetworkReachable ?? false))
         {
             // A large cache takes a while to decode: where the platform lets it, that happens off the
-            // frame thread while the launch screen shows, and the lists arrive whole on the frame thread.
-            var cache = Cache();
-            Engine.Background.Run(() => (cache.LoadLetters(), cache.LoadTopics()), loaded =>
+            // frame thread while the launch screen shows (begun before it, when the program could), and
+            // the lists arrive whole on the frame thread.
+            if (Engine.Services.Find<ContentPreload>()?.Take() is { } preloaded)
             {
-                if (IsDestroyed)
-                {
-                    return;
-                }
-                Install(loaded.Item1);
-                Install(loaded.Item2);
-                parsedDone = true;
-            });
+                Engine.Background.Adopt(preloaded, InstallOffline);
+                return;
+            }
+            var cache = Cache();
+            Engine.Background.Run(() => (cache.LoadLetters(), cache.LoadTopics()), InstallOffline);
             return;
         }
 
@@ -104,6 +101,17 @@ public sealed class FirebaseController : Component, IDatabasePacks
         StartFetch(Cache().ReadValidator(endpoint), _timeLimit);
         IsSaving = true;
         StartCoroutine(Save());
+    }
+
+    private void InstallOffline((LetterGroup Letters, TopicGroup Topics) loaded)
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+        Install(loaded.Letters);
+        Install(loaded.Topics);
+        parsedDone = true;
     }
 
     private void StartFetch(CacheValidator? validator, TimeSpan limit)

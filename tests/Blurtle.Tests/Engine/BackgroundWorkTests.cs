@@ -56,4 +56,56 @@ public sealed class BackgroundWorkTests
 
         Assert.Equal(Environment.CurrentManagedThreadId, thread);
     }
+
+    [Fact]
+    public async Task Work_started_before_it_is_adopted_hands_over_in_a_later_step_and_its_fault_is_raised_there()
+    {
+        var engine = TestScenes.NewEngine(("A", s => s.CreateRoot("R")));
+        engine.Background.OffThread = true;
+        int workThread = -1, doneThread = -1, result = 0;
+        var started = BackgroundWork.Start(() =>
+        {
+            workThread = Environment.CurrentManagedThreadId;
+            return 7;
+        });
+        await started.WaitAsync(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken);
+
+        // Finished already, yet still handed over by a step, never inside the call that adopts it.
+        engine.Background.Adopt(started, r => (result, doneThread) = (r, Environment.CurrentManagedThreadId));
+        Assert.Equal(0, result);
+        SpinWait.SpinUntil(() => !engine.MainThread.IsEmpty, TimeSpan.FromSeconds(10));
+        engine.Step(0.016f);
+        Assert.Equal(7, result);
+        Assert.Equal(Environment.CurrentManagedThreadId, doneThread);
+        Assert.NotEqual(doneThread, workThread);
+
+        var doneRan = false;
+        engine.Background.Adopt(BackgroundWork.Start<int>(() => throw new InvalidDataException("cannot decode")), _ => doneRan = true);
+        SpinWait.SpinUntil(() => !engine.MainThread.IsEmpty, TimeSpan.FromSeconds(10));
+        var e = Assert.Throws<InvalidDataException>(() => engine.Step(0.016f));
+        Assert.Equal("cannot decode", e.Message);
+        Assert.False(doneRan);
+    }
+
+    [Fact]
+    public void On_the_frame_thread_adopted_work_is_waited_for_and_handed_over_at_once()
+    {
+        var engine = TestScenes.NewEngine(("A", s => s.CreateRoot("R")));
+        using var release = new ManualResetEventSlim(false);
+        var started = BackgroundWork.Start(() =>
+        {
+            release.Wait(TimeSpan.FromSeconds(10));
+            return 5;
+        });
+        var result = 0;
+        new Thread(() =>
+        {
+            Thread.Sleep(50);
+            release.Set();
+        }).Start();
+
+        engine.Background.Adopt(started, r => result = r);
+
+        Assert.Equal(5, result);
+    }
 }

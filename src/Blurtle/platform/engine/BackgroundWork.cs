@@ -17,6 +17,13 @@ public sealed class BackgroundWork
     public bool OffThread { get; set; }
 
     /// <summary>
+    /// Starts <paramref name="work"/> at once on a thread of its own (not the pool's, which start-up keeps
+    /// busy with other things), before there is anything to take its result: see <see cref="Adopt{T}"/>.
+    /// </summary>
+    public static Task<T> Start<T>(Func<T> work) =>
+        Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+    /// <summary>
     /// Runs <paramref name="work"/>, then <paramref name="done"/> with its result on the frame thread. A
     /// fault in the work is raised on the frame thread in place of <paramref name="done"/>.
     /// </summary>
@@ -27,20 +34,37 @@ public sealed class BackgroundWork
             done(work());
             return;
         }
-        Task.Run(() =>
+        Adopt(Task.Run(work), done);
+    }
+
+    /// <summary>
+    /// Hands the result of work already under way to <paramref name="done"/> on the frame thread, as
+    /// <see cref="Run{T}"/> does: in a later step, or at once (waiting for it) while not <see cref="OffThread"/>.
+    /// </summary>
+    public void Adopt<T>(Task<T> started, Action<T> done)
+    {
+        if (!OffThread)
         {
-            Action handBack;
-            try
-            {
-                var result = work();
-                handBack = () => done(result);
-            }
-            catch (Exception e)
-            {
-                var fault = ExceptionDispatchInfo.Capture(e);
-                handBack = fault.Throw;
-            }
-            _mainThread.Post(handBack);
-        });
+            done(started.GetAwaiter().GetResult());
+            return;
+        }
+        started.ContinueWith(
+            finished => _mainThread.Post(HandBack(finished, done)),
+            CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously,
+            TaskScheduler.Default);
+    }
+
+    private static Action HandBack<T>(Task<T> finished, Action<T> done)
+    {
+        try
+        {
+            var result = finished.GetAwaiter().GetResult();
+            return () => done(result);
+        }
+        catch (Exception e)
+        {
+            return ExceptionDispatchInfo.Capture(e).Throw;
+        }
     }
 }
