@@ -8,13 +8,14 @@ namespace Blurtle.Content;
 /// <remarks>
 /// The topics are held either as a <see cref="TopicStore"/> (as the readers of the tree and of the cache
 /// make them) or as a list of records (as the content tools and tests make them); each form is made
-/// from the other only when someone asks for it.
+/// from the other only when someone asks for it. Once there is a list, it is the topics: whoever holds
+/// it may change it, so the store is made from it at each ask (the game itself reads a store it was
+/// given and never asks for the list).
 /// </remarks>
 public sealed class TopicGroup
 {
     private List<TopicClass>? _list;
     private TopicStore? _store;
-    private int _storeMadeFromCount = -1;
 
     public TopicGroup()
         : this(TopicStore.Empty, new(), new(), new(), new(), new())
@@ -57,7 +58,6 @@ public sealed class TopicGroup
     {
         _list = topicsOf._list;
         _store = topicsOf._store;
-        _storeMadeFromCount = topicsOf._storeMadeFromCount;
     }
 
     private TopicGroup(List<string> topicsAvailable, List<string> dynamicColors, List<string> dynamicColors2, List<string> dynamicColors3, List<DynamicPackInfo> dynamicNames)
@@ -70,33 +70,14 @@ public sealed class TopicGroup
     }
 
     /// <summary>The topics as records of their own, made from the store on first use.</summary>
-    public List<TopicClass> AllTopicsFromDB
-    {
-        get
-        {
-            if (_list is null)
-            {
-                _list = _store!.ToList();
-                _storeMadeFromCount = _list.Count;
-            }
-            return _list;
-        }
-    }
+    public List<TopicClass> AllTopicsFromDB => _list ??= _store!.ToList();
 
-    /// <summary>The topics in compact form; made from the list when the group was given one (and again
-    /// when that list has since grown or shrunk).</summary>
-    public TopicStore Store
-    {
-        get
-        {
-            if (_list is not null && (_store is null || (_storeMadeFromCount >= 0 && _storeMadeFromCount != _list.Count)))
-            {
-                _store = TopicStore.From(_list);
-                _storeMadeFromCount = _list.Count;
-            }
-            return _store!;
-        }
-    }
+    /// <summary>
+    /// The topics in compact form: the one the group was given, or, once there is a list of records, one
+    /// made from that list as it is now. A record replaced, edited in place or added since the last ask
+    /// shows, whatever the count.
+    /// </summary>
+    public TopicStore Store => _list is not null ? TopicStore.From(_list) : _store!;
 
     /// <summary>The topic file's text: from the records when there are records (a record that cannot be
     /// written is refused as before), else straight from the store.</summary>

@@ -52,6 +52,44 @@ public class TopicStoreTests
         Assert.Equal(Records.Select(ContentCodec.ToJson), stored.AllTopicsFromDB.Select(ContentCodec.ToJson));
     }
 
+    public static TheoryData<string, bool> ListEdits()
+    {
+        var data = new TheoryData<string, bool>();
+        foreach (var edit in Edits.Keys)
+        {
+            data.Add(edit, false);
+            data.Add(edit, true);
+        }
+        return data;
+    }
+
+    private static readonly Dictionary<string, Action<List<TopicClass>>> Edits = new()
+    {
+        ["a record replaced"] = list => list[1] = new TopicClass { Topic = "Replaced", Language = "RU", PackName = "BaseAdult", id = "r" },
+        ["a record's text changed in place"] = list => list[0].Topic = "Changed in place",
+        ["one record taken out and another put in"] = list =>
+        {
+            list.RemoveAt(0);
+            list.Add(new TopicClass { Topic = "Put in", Language = "EN", PackName = "BaseFamily", id = "p" });
+        },
+        ["a record put in"] = list => list.Insert(2, new TopicClass { Topic = "Inserted", Language = "ES", PackName = "Space", id = "i" }),
+    };
+
+    [Theory]
+    [MemberData(nameof(ListEdits))]
+    public void The_store_of_a_group_shows_every_change_to_its_records_list(string edit, bool madeFromStore)
+    {
+        var group = madeFromStore
+            ? new TopicGroup(TopicStore.From(Records), [], [], [], [], [])
+            : new TopicGroup(Records.Select(r => new TopicClass(r)).ToList(), [], [], [], [], []);
+        // The store is read before the change, as a setup screen counts the topics before anyone edits them.
+        _ = group.Store.Count;
+
+        Edits[edit](group.AllTopicsFromDB);
+
+        Assert.Equal(group.AllTopicsFromDB.Select(ContentCodec.ToJson), group.Store.ToList().Select(ContentCodec.ToJson));
+    }
+
     public static TheoryData<string, string> CacheTexts => new()
     {
         { "plain records", ContentCodec.EncodeTopics(Records) },
