@@ -16,6 +16,9 @@ public sealed class FirebaseControllerTests : IAsyncLifetime
     /// <summary>The packs of the content tree the test server serves.</summary>
     private static readonly int TreePacks = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(RepoRoot.File("data", "content-tree.json")))!["TopicPacks"]!.AsObject().Count;
 
+    private const double ShortLimitSeconds = 0.5;
+    private const double AmpleLimitSeconds = 30;
+
     private ContentServer _server = null!;
 
     public async ValueTask InitializeAsync() => _server = await ContentServer.StartAsync();
@@ -121,26 +124,29 @@ public sealed class FirebaseControllerTests : IAsyncLifetime
         Assert.Equal(loader.DynamicPacks, GameControl.control!.BooSelectedDynamicTopics.Length);
     }
 
+    // An answer that does come gets a limit it cannot reach even on a busy machine, where reading the whole
+    // tree can take longer than half a second, so it is judged by what it holds; only a server that never
+    // answers needs the limit to end the fetch, and gets the short one.
     [Theory]
-    [InlineData("refused")]
-    [InlineData("error")]
-    [InlineData("html")]
-    [InlineData("truncated")]
-    [InlineData("hang")]
-    [InlineData("no-packs")]
-    [InlineData("no-active-global")]
-    [InlineData("no-topic-text")]
-    [InlineData("not-utf8")]
-    [InlineData("lone-surrogate")]
-    [InlineData("no-letters")]
-    [InlineData("no-letters-es")]
-    [InlineData("only-pack-inactive")]
-    [InlineData("no-active-language")]
-    [InlineData("redirect-file")]
-    [InlineData("redirect-other-host")]
-    [InlineData("redirect-hang")]
-    [InlineData("redirect-loop")]
-    public void A_database_that_fails_leaves_playable_content_and_the_earlier_cache_intact(string fault)
+    [InlineData("refused", false)]
+    [InlineData("error", false)]
+    [InlineData("html", false)]
+    [InlineData("truncated", false)]
+    [InlineData("hang", true)]
+    [InlineData("no-packs", false)]
+    [InlineData("no-active-global", false)]
+    [InlineData("no-topic-text", false)]
+    [InlineData("not-utf8", false)]
+    [InlineData("lone-surrogate", false)]
+    [InlineData("no-letters", false)]
+    [InlineData("no-letters-es", false)]
+    [InlineData("only-pack-inactive", false)]
+    [InlineData("no-active-language", false)]
+    [InlineData("redirect-file", false)]
+    [InlineData("redirect-other-host", false)]
+    [InlineData("redirect-hang", true)]
+    [InlineData("redirect-loop", false)]
+    public void A_database_that_fails_leaves_playable_content_and_the_earlier_cache_intact(string fault, bool neverAnswers)
     {
         var dir = Harness.Harness.NewDataDir();
         string cached;
@@ -151,7 +157,7 @@ public sealed class FirebaseControllerTests : IAsyncLifetime
 
         var url = fault == "refused" ? "http://127.0.0.1:9/.json" : _server.Url(fault);
         var files = new RecordingFileStore(dir);
-        using var h = OnlineRunToTheEnd(url, dir, files, timeout: 0.5);
+        using var h = OnlineRunToTheEnd(url, dir, files, timeout: neverAnswers ? ShortLimitSeconds : AmpleLimitSeconds);
 
         var loader = FirebaseController.Instance!;
         Assert.True(loader.parsedDone);
@@ -177,13 +183,17 @@ public sealed class FirebaseControllerTests : IAsyncLifetime
             "only-pack-inactive" or "no-active-language" => "Content database topics not used: no topic belongs to an active pack in an active language",
             "redirect-file" => "which is not an http or https address; not followed",
             "redirect-other-host" => "Content database answered from another host (localhost) after a redirect: played, not cached",
-            "redirect-hang" => "Content database not used: no answer within 0.5 s",
+            "hang" or "redirect-hang" => "Content database not used: no answer within 0.5 s",
             "redirect-loop" => "more than 5 redirects",
             _ => null,
         };
         if (why is not null)
         {
             Assert.Contains(h.LogLines, l => l.Contains(why, StringComparison.Ordinal));
+        }
+        if (!neverAnswers)
+        {
+            Assert.DoesNotContain(h.LogLines, l => l.Contains("no answer within", StringComparison.Ordinal));
         }
         if (fault == "no-topic-text")
         {
