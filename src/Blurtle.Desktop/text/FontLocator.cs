@@ -1,5 +1,4 @@
-using System.ComponentModel;
-using System.Diagnostics;
+using Blurtle.Platform.Programs;
 
 namespace Blurtle.Desktop.Text;
 
@@ -70,30 +69,10 @@ internal static class FontLocator
     {
         try
         {
-            var info = new ProcessStartInfo("fc-match")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            info.ArgumentList.Add("-f");
-            info.ArgumentList.Add("%{file}");
-            info.ArgumentList.Add(pattern);
-            using var process = Process.Start(info);
-            if (process is null)
-            {
-                return null;
-            }
-            var output = process.StandardOutput.ReadToEndAsync();
-            if (!process.WaitForExit(FcMatchTimeout))
-            {
-                process.Kill();
-                return null;
-            }
-            var file = output.GetAwaiter().GetResult().Trim();
+            var file = ShortProgram.Run("fc-match", ["-f", "%{file}", pattern], FcMatchTimeout)?.Output.Trim();
             return IsUsable(file) ? file : null;
         }
-        catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
+        catch (IOException)
         {
             // No fontconfig here (Windows, macOS): the font folders are searched instead.
             return null;

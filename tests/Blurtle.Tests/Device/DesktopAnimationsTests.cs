@@ -1,4 +1,5 @@
 using Blurtle.Platform.Device;
+using Blurtle.Tests.FileStore;
 
 namespace Blurtle.Tests.Device;
 
@@ -42,5 +43,26 @@ public sealed class DesktopAnimationsTests
     public void A_missing_program_gives_no_answer()
     {
         Assert.Null(DesktopAnimations.RunGsettings("blurtle-no-such-program", ["get", "x", "y"]));
+    }
+
+    [Theory]
+    [InlineData("echo false", true)]
+    [InlineData("echo true", false)]
+    // A desktop without the schema: an error and a failed exit, even with something on the output.
+    [InlineData("echo true; echo 'No such schema' >&2; exit 1", null)]
+    [InlineData("printf 'maybe\\n'", null)]
+    [InlineData("exit 0", null)]
+    public void What_a_gsettings_program_answers_decides(string script, bool? reduced)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        using var folder = new TempFolder();
+        var program = folder.File("gsettings");
+        File.WriteAllText(program, $"#!/bin/sh\n[ \"$*\" = 'get org.gnome.desktop.interface enable-animations' ] || exit 9\n{script}\n");
+        File.SetUnixFileMode(program, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+
+        Assert.Equal(reduced, DesktopAnimations.PrefersReducedMotion((_, arguments) => DesktopAnimations.RunGsettings(program, arguments)));
     }
 }

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Blurtle.Platform.Engine;
+using Blurtle.Platform.Programs;
 
 namespace Blurtle.Platform.Device;
 
@@ -36,30 +36,9 @@ public static class DesktopAnimations
     {
         try
         {
-            var info = new ProcessStartInfo(program)
-            {
-                UseShellExecute = false,
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-            foreach (var a in arguments)
-            {
-                info.ArgumentList.Add(a);
-            }
-            using var process = Process.Start(info);
-            if (process == null)
-            {
-                return null;
-            }
-            var output = process.StandardOutput.ReadToEndAsync();
-            if (!process.WaitForExit(1000))
-            {
-                process.Kill();
-                return null;
-            }
-            return process.ExitCode == 0 ? output.GetAwaiter().GetResult() : null;
+            return ShortProgram.Run(program, arguments, TimeSpan.FromSeconds(1)) is { ExitCode: 0 } run ? run.Output : null;
         }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        catch (IOException e)
         {
             Log.Line($"No desktop animation setting ({e.Message})");
             return null;
