@@ -6,9 +6,10 @@ using Blurtle.UI;
 namespace Blurtle.Setup;
 
 /// <summary>
-/// The setup screen's layout: the title, the pack list on the left, the game options on the right,
-/// Back and Start along the bottom. The middle block keeps its size and stays centred, so wider and
-/// taller windows only add space around it.
+/// The setup screen's layout: the title, the pack list on the left, the game options on the right (the
+/// round's length, the mirrored and bilingual switches, and at its foot the timer and the players), Back
+/// and Start along the bottom. The two panels keep their width and stay centred; their height follows the
+/// window, so that the list shows as many whole rows as fit (see <see cref="PackListFit"/>).
 /// </summary>
 public static class PregameSplashScreen
 {
@@ -19,13 +20,20 @@ public static class PregameSplashScreen
     private static readonly Color CustomColor = Color.FromBytes(0x39, 0x49, 0xAB);
 
     private const float BodyWidth = 1840;
-    private const float BodyHeight = 530;
-    private const float PacksWidth = 1000;
-    private const float OptionsWidth = 800;
+    private const float PacksWidth = 960;
+    private const float OptionsWidth = 840;
     private const float Inset = 40;
 
-    // Three rows (two of a room's taller ones) and a glimpse of the next, so a longer list shows that it scrolls.
-    private static float ViewportHeight => ((PackRow.Height > 100 ? 2 : 3) * PregameSplash.RowStep) + 50;
+    // The band the panels share: under the title, over Start with a little air.
+    private const float BandTop = 160;
+    private const float BandFoot = 194;
+
+    // The scroll bar lies in the panel's right margin, clear of the rows.
+    private const float BarWidth = 10;
+    private const float BarInset = 15;
+
+    // The options, top to foot: the switches end at 484, the timer and players row keeps its own air.
+    private const float OptionsContentHeight = 484 + 26 + TableSetup.RowHeight + Inset;
 
     public static void Build(Scene scene)
     {
@@ -34,12 +42,12 @@ public static class PregameSplashScreen
         var canvas = Ui.Canvas(scene, Theme.Night);
         var nav = canvas.AddComponent<LoadSceneOnClick>();
         canvas.Add(
-            Ui.Box("Title", 1400, 120, Ui.Phrase("GameOptions", "GameOptions", Theme.TitleSize, Color.White, bold: true)).Place(Anchor.Top, 0, 36),
+            Ui.Box("Title", 1400, 120, Ui.Phrase("GameOptions", "GameOptions", Theme.TitleSize, Color.White, bold: true)).Place(Anchor.Top, 0, 26),
             new Row("Body", justify: Align.Start)
             {
                 PacksPanel(),
                 OptionsPanel().Around(left: BodyWidth - PacksWidth - OptionsWidth),
-            }.Place(Anchor.Center, 0, -15, BodyWidth, BodyHeight));
+            }.Size(BodyWidth, null).Around(top: BandTop, bottom: BandFoot).Then(FitPanels));
         TableSetup.Link(canvas);
         canvas.Add(
             Ui.Box("HelpSelectTopicPack", 760, 110, Ui.Phrase("TbxHelpSelectTopicPack", "SelectOne", 40, Theme.Coral, bold: true)).Place(Anchor.Bottom, 0, -48),
@@ -66,7 +74,18 @@ public static class PregameSplashScreen
         splash.BtnStart!.onClick.AddListener(splash.SubCheckTopicsAvailable);
     }
 
-    private static Node Panel(string name, float width) => new Node(name) { Width = width, Height = BodyHeight }.Painted(Theme.NightLight, 36);
+    // The panels' first height; the fit sets the one the window gives before the first frame.
+    private static Node Panel(string name, float width) => new Node(name) { Width = width, Height = OptionsContentHeight }.Painted(Theme.NightLight, 36);
+
+    private static void FitPanels(GameObject body)
+    {
+        var fit = body.AddComponent<PackListFit>();
+        fit.packsPanel = body.Find("PacksPanel");
+        fit.optionsPanel = body.Find("OptionsPanel");
+        fit.viewport = body.Widget("TopicsScroll");
+        fit.scrollBar = body.Widget("TopicsScrollBar");
+        fit.optionsHeight = OptionsContentHeight;
+    }
 
     private static Node PacksPanel() =>
         Panel("PacksPanel", PacksWidth)
@@ -76,8 +95,19 @@ public static class PregameSplashScreen
             {
                 // The list's rows, laid out by the screen as they show; it grows down from the top of the view.
                 new Node("TopicsContent").Size(null, 0).Place(Anchor.Top, 0, 0).Then(FixedRows),
-            }.Place(Anchor.TopLeft, Inset, 112, PacksWidth - (2 * Inset), ViewportHeight).With(go => go.AddComponent<ScrollRect>())
-              .Then(go => go.GetRequired<ScrollRect>().content = go.Find("TopicsContent")));
+            }.Place(Anchor.TopLeft, Inset, PackListFit.ListTop, PacksWidth - (2 * Inset), PregameSplash.RowHeight).With(go => go.AddComponent<ScrollRect>())
+              .Then(go => go.GetRequired<ScrollRect>().content = go.Find("TopicsContent")))
+            .AddChild(new Node("TopicsScrollBar")
+            {
+                new Node("Thumb").Size(null, 0).Place(Anchor.Top, 0, 0).Painted(() => Theme.Muted, BarWidth / 2, takesClicks: false),
+            }.Place(Anchor.TopRight, -BarInset, PackListFit.ListTop, BarWidth, PregameSplash.RowHeight).Painted(() => Theme.Muted.WithAlpha(0.25f), BarWidth / 2, takesClicks: false))
+            .Then(panel =>
+            {
+                var bar = panel.AddComponent<PackListScrollBar>();
+                bar.scroll = panel.Widget<ScrollRect>("TopicsScroll");
+                bar.track = panel.Widget("TopicsScrollBar");
+                bar.thumb = bar.track.Widget("Thumb");
+            });
 
     private static void FixedRows(GameObject content)
     {
@@ -111,7 +141,7 @@ public static class PregameSplashScreen
             .AddChild(Ui.Box("TopicsToPlayMax", 200, 56, Ui.Label("TbxTopicsToPlayMax", "", 32, () => Theme.Muted, TextAlign.Right)).Place(Anchor.TopRight, -Inset, 192))
             .AddChild(Ui.Switch("MirrorMode", "MirrorMode", OptionsWidth - (2 * Inset), 100).Place(Anchor.TopLeft, Inset, 262))
             .AddChild(Ui.Switch("LanguageMode", "LangMode", OptionsWidth - (2 * Inset) - 180, 100).Place(Anchor.TopLeft, Inset, 384))
-            .AddChild(TableSetup.Layout(OptionsWidth))
+            .AddChild(TableSetup.Layout(OptionsWidth - (2 * Inset)).Place(Anchor.BottomLeft, Inset, -Inset))
             // Built before the controller, so the second language is settled when the counts first run.
             .AddChild(Ui.LanguageFlag("SecondLanguage", main: false).Place(Anchor.TopRight, -Inset, 384));
 }

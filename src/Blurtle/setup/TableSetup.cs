@@ -3,19 +3,19 @@ using Blurtle.UI;
 
 namespace Blurtle.Setup;
 
-/// <summary>The setup screen's choices for the table, in a row under the game options: the round timer and the players.</summary>
+/// <summary>The setup screen's choices for the table, in a row at the foot of the game options: the round timer and the players.</summary>
 internal static class TableSetup
 {
     public const float RowHeight = 78;
 
-    /// <summary>The row, as wide as the options panel of <paramref name="width"/>, just under its foot.</summary>
+    /// <summary>The row, <paramref name="width"/> wide, for the screen to place.</summary>
     public static Node Layout(float width) =>
         new Row("TableOptions", spacing: 20)
         {
             // The labels say the chosen length and the number of players, so they are composed rather than fixed phrases.
             ComposedButton("TimerChoice", "TimerChoiceText", (width - 20) / 2),
             ComposedButton("Players", "PlayersText", (width - 20) / 2),
-        }.Place(Anchor.BottomLeft, 0, 14 + RowHeight, width, RowHeight)
+        }.Size(width, RowHeight)
             .Then(go =>
             {
                 var timer = go.AddComponent<TimerChoice>();
@@ -33,5 +33,6 @@ internal static class TableSetup
 
     private static Node ComposedButton(string name, string label, float width) =>
         Ui.Button(name, null, width, RowHeight, ButtonStyle.Secondary)
-            .AddChild(Ui.Label(label, "", RowHeight * 0.45f, Color.White, wrap: false).Fill(24, 6, 24, 6));
+            // A narrow inset: the longest label (a three-minute timer in Spanish) needs the width at a TV's text floor.
+            .AddChild(Ui.Label(label, "", RowHeight * 0.45f, Color.White, wrap: false).Fill(16, 6, 16, 6));
 }

@@ -10,9 +10,9 @@ public sealed class CustomGameTests
 {
     private static SetupContent Content() => new SetupContent().OfferBasePacks().With("BaseFamily", "EN", 6);
 
-    private static Harness.Harness Open(Action<Harness.Harness>? prepare = null)
+    private static Harness.Harness Open(Action<Harness.Harness>? prepare = null, SetupContent? content = null)
     {
-        var h = SetupRun.Launch(Content(), prepare);
+        var h = SetupRun.Launch(content ?? Content(), prepare);
         h.Tap("CustomGame");
         h.Frames(2);
         Assert.Equal(ScreenNames.Custom, h.ActiveScene);
@@ -300,7 +300,13 @@ public sealed class CustomGameTests
     [Fact]
     public void After_Next_the_written_topics_are_chosen_and_their_row_shows_whole_in_the_pack_list()
     {
-        using var h = Open();
+        // More packs than the list shows at once, so the players' own row opens below the view.
+        var content = Content();
+        for (var i = 0; i < 6; i++)
+        {
+            content.Pack("Extra" + i).Offer("Extra" + i).With("Extra" + i, "EN", 3);
+        }
+        using var h = Open(content: content);
         Write(h, 1, "Birds");
         h.Tap("Next");
         h.Frames(2);

@@ -159,6 +159,7 @@ public sealed class PregameSplashTests
     [InlineData(3, 0)]
     [InlineData(3, 1)]
     [InlineData(3, 3)]
+    [InlineData(3, 4)]
     public void Four_or_more_rows_scroll_and_the_list_is_110_per_row_less_10(int basePacks, int databasePacks)
     {
         var content = new SetupContent();
@@ -178,9 +179,11 @@ public sealed class PregameSplashTests
         Assert.Equal((110 * rows) - 10, s.topicsContent.Rect.Height);
         Assert.Equal(rows > 3, s.topicsScrollRect.vertical);
 
+        // A drag up the list takes it to its end when the rows are more than its view holds, and nowhere otherwise.
         var view = h.Engine.ScreenRect(s.topicsScrollRect.gameObject);
+        var rowsInView = (int)MathF.Round((view.Height / h.Engine.ScaleFactorFor(s.topicsScrollRect.gameObject) + 10) / 110);
         h.Drag(new(view.Center.X, view.Bottom - 20), new(view.Center.X, view.Y + 10));
-        if (rows > 3)
+        if (rows > rowsInView)
         {
             Assert.True(s.topicsScrollRect.ScrollOffset > 0);
             Assert.Equal(s.topicsScrollRect.MaxOffset, s.topicsScrollRect.ScrollOffset);

@@ -21,6 +21,28 @@ public sealed class QuickTapTests
 
     private static Vec2 CentreOf(GameHarness h, string name) => h.Engine.ScreenRect(h.Find(name)).Center;
 
+    /// <summary>
+    /// A point of the launch screen's quick-play button under which the setup screen has a toggle, so a
+    /// second tap there would switch it. Found by opening the setup screen once; the run is back on the
+    /// launch screen after it, with the double-tap window long past.
+    /// </summary>
+    private static Vec2 QuickPlayOverAToggle(GameHarness h)
+    {
+        var quick = h.Engine.ScreenRect(h.Find("QuickGame"));
+        h.TapAt(quick.Center);
+        h.Frames(2);
+        Assert.Equal(ScreenNames.Setup, h.ActiveScene);
+        var under = h.Engine.FindObjectsOfType<Toggle>()
+            .Where(t => t.gameObject.ActiveInHierarchy)
+            .Select(t => h.Engine.ScreenRect(t.gameObject).Intersect(quick))
+            .First(r => r.Width > 10 && r.Height > 10);
+        h.Tap("Back");
+        h.Frames(2);
+        h.Advance(InputRouter.DoubleTapSeconds + 0.1);
+        Assert.Equal(ScreenNames.Launch, h.ActiveScene);
+        return under.Center;
+    }
+
     private static PlayContent Content() => new PlayContent()
         .Pack("BaseFamily", "#C62828")
         .Cards("BaseFamily", 6)
@@ -84,7 +106,7 @@ public sealed class QuickTapTests
     {
         using var h = GameHarness.Start();
         h.Advance(0.1);
-        var at = CentreOf(h, "QuickGame");
+        var at = QuickPlayOverAToggle(h);
         h.TapAt(at);
         h.Frames(1);
         Assert.Equal(ScreenNames.Setup, h.ActiveScene);
@@ -106,7 +128,7 @@ public sealed class QuickTapTests
     {
         using var h = GameHarness.Start();
         h.Advance(0.1);
-        var at = CentreOf(h, "QuickGame");
+        var at = QuickPlayOverAToggle(h);
         h.Engine.Input.Enqueue(new InputEvent.PointerDown(at) { Stamp = 100.0 });
         h.Engine.Input.Enqueue(new InputEvent.PointerUp(at) { Stamp = 100.05 });
         h.Frames(2);
