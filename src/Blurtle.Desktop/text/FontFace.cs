@@ -11,7 +11,8 @@ namespace Blurtle.Desktop.Text;
 /// Glyphs are placed by the advances of the biggest atlas, the same ones the layout measured with.
 /// Each size is rasterised in pages (<see cref="DrawnGlyphs.Pages"/>), and a page only once a text needs
 /// it at that size: a screen draws from two or three sizes of one or two pages, and a whole atlas of
-/// every size costs megabytes. <see cref="Prefetch"/> starts pages on workers ahead of their use.
+/// every size costs megabytes. <see cref="Prefetch"/> starts pages on workers ahead of their use. A page
+/// that cannot be made is logged once and its characters are drawn as unknown ones, from the basic page.
 /// </summary>
 internal sealed unsafe class FontFace : IDisposable
 {
@@ -25,8 +26,9 @@ internal sealed unsafe class FontFace : IDisposable
 
     private readonly byte[] _data;
     private readonly Task<FontMetricsMeasurer> _metrics;
-    private readonly Task<RasterAtlas>?[,] _rasters = new Task<RasterAtlas>?[AtlasSizes.Length, DrawnGlyphs.Pages.Length];
+    private readonly GlyphPages<RasterAtlas> _rasters;
     private readonly Font?[,] _fonts = new Font?[AtlasSizes.Length, DrawnGlyphs.Pages.Length];
+    private readonly bool[,] _unmade = new bool[AtlasSizes.Length, DrawnGlyphs.Pages.Length];
     private readonly Dictionary<(int Size, string Glyphs), (Font Font, long LastUse)> _large = new();
     private FontMetricsMeasurer? _advances;
     private long _uses;
@@ -35,6 +37,11 @@ internal sealed unsafe class FontFace : IDisposable
     {
         Path = path;
         _data = data;
+        _rasters = new GlyphPages<RasterAtlas>(
+            AtlasSizes.Length,
+            (size, page) => RasterAtlas.Make(data, AtlasSizes[size], DrawnGlyphs.Pages[page]),
+            raster => raster.Discard(),
+            (size, page, fault) => Log.Line($"The font {path} cannot draw its {PageName(page)} letters at {AtlasSizes[size]} px ({fault.Message}); they are drawn as unknown characters"));
         // The glyph advances are read from the font's own tables, cut to whole pixels as raylib cuts them at
         // the largest atlas size (FontMetricsMeasurer gives raylib's advances to the bit, for every glyph
         // drawn), so the largest atlas, half of all their memory, is made only for text drawn that large.
@@ -131,17 +138,29 @@ internal sealed unsafe class FontFace : IDisposable
         return GlyphSource.Pages(this, IndexFor(pixelSize));
     }
 
-    /// <summary>The atlas of one page at one size, rasterised and uploaded at its first use (window thread).</summary>
+    /// <summary>
+    /// The atlas of one page at one size, rasterised and uploaded at its first use (window thread). A page
+    /// that could not be rasterised gives the basic page, which draws its question mark for any character it
+    /// lacks, as for every character no page holds (raylib's own font when the basic page failed too).
+    /// </summary>
     public Font Page(int sizeIndex, int page)
     {
         if (_fonts[sizeIndex, page] is { } f)
         {
             return f;
         }
-        WaitUntilRasterised();
-        var font = Result(Raster(sizeIndex, page)).Upload();
-        _fonts[sizeIndex, page] = font;
-        return font;
+        if (!_unmade[sizeIndex, page])
+        {
+            WaitUntilRasterised();
+            if (_rasters.Take(sizeIndex, page) is { } raster)
+            {
+                var font = raster.Upload();
+                _fonts[sizeIndex, page] = font;
+                return font;
+            }
+            _unmade[sizeIndex, page] = true;
+        }
+        return page != DrawnGlyphs.Basic ? Page(sizeIndex, DrawnGlyphs.Basic) : Raylib.GetFontDefault();
     }
 
     /// <summary>
@@ -162,13 +181,17 @@ internal sealed unsafe class FontFace : IDisposable
             if (rune.Value > ' ' && (started & (1 << page)) == 0)
             {
                 started |= 1 << page;
-                if (Volatile.Read(ref _rasters[index, page]) is null)
-                {
-                    _ = Raster(index, page);
-                }
+                _rasters.Start(index, page);
             }
         }
     }
+
+    private static string PageName(int page) => page switch
+    {
+        DrawnGlyphs.Latin1 => "accented Latin",
+        DrawnGlyphs.Cyrillic => "Cyrillic",
+        _ => "basic Latin",
+    };
 
     /// <summary>The smallest atlas size at or above <paramref name="pixelSize"/> (the largest above all).</summary>
     private static int IndexFor(float pixelSize)
@@ -179,16 +202,6 @@ internal sealed unsafe class FontFace : IDisposable
             i++;
         }
         return i;
-    }
-
-    private Task<RasterAtlas> Raster(int sizeIndex, int page)
-    {
-        lock (_rasters)
-        {
-            var data = _data;
-            var size = AtlasSizes[sizeIndex];
-            return _rasters[sizeIndex, page] ??= Task.Run(() => RasterAtlas.Make(data, size, DrawnGlyphs.Pages[page]));
-        }
     }
 
     private static T Result<T>(Task<T> task)
@@ -222,12 +235,10 @@ internal sealed unsafe class FontFace : IDisposable
                     Raylib.UnloadFont(f);
                     _fonts[i, page] = null;
                 }
-                else if (_rasters[i, page] is { IsCompletedSuccessfully: true } raster)
-                {
-                    raster.Result.Discard();
-                }
             }
         }
+        // Pages still being rasterised are waited for, those not started are not, and none is left behind.
+        _rasters.Dispose();
         foreach (var (font, _) in _large.Values)
         {
             Raylib.UnloadFont(font);
