@@ -122,14 +122,30 @@ public sealed class SystemSpeechTests : IDisposable
         {
             speech.Speak([new SpokenText("late", "EN")]);
 
-            Assert.True(started!.WaitForExit(10_000), "the program started as the stop came is still running");
+            Assert.True(HasEnded(started!, 10_000), "the program started as the stop came is still running");
         }
         finally
         {
-            if (started is { HasExited: false })
+            if (started is not null && !HasEnded(started, 0))
             {
                 started.Kill();
             }
+        }
+    }
+
+    /// <summary>
+    /// Whether the program ended within the time. The speech disposes a program once it has ended, and a
+    /// disposed one can no longer be asked, so that too means it ended.
+    /// </summary>
+    private static bool HasEnded(Process program, int milliseconds)
+    {
+        try
+        {
+            return program.WaitForExit(milliseconds);
+        }
+        catch (InvalidOperationException)
+        {
+            return true;
         }
     }
 
