@@ -213,15 +213,16 @@ e2e_click() {
 # Fails, listing what the screen does show, when there is no such widget or more than one. The dump is
 # rewritten before each rest: call e2e_settle first (the helpers below do) after input sent directly.
 e2e_widget() {
-    local name="$1" found count
+    local name="$1" found
     [[ -s "$E2E_DUMP" ]] || e2e_fail "no layout dump at $E2E_DUMP"
-    found="$(jq -c --arg n "$name" '[.widgets[] | select(.name == $n)]' "$E2E_DUMP")" ||
+    # One jq for the count and the entry: a script makes hundreds of these lookups, and each jq start
+    # costs tens of milliseconds on a busy machine.
+    found="$(jq -r --arg n "$name" '[.widgets[] | select(.name == $n)] | "\(length) \(if length == 1 then .[0] | tojson else "" end)"' "$E2E_DUMP")" ||
         e2e_fail "the layout dump $E2E_DUMP does not read as JSON"
-    count="$(jq length <<<"$found")"
-    if ((count != 1)); then
-        e2e_fail "$count visible widgets named $name on $(jq -r .screen "$E2E_DUMP"); it shows: $(jq -r '[.widgets[] | select(.kind != "Group") | .name] | unique | join(" ")' "$E2E_DUMP")"
+    if [[ "${found%% *}" != 1 ]]; then
+        e2e_fail "${found%% *} visible widgets named $name on $(jq -r .screen "$E2E_DUMP"); it shows: $(jq -r '[.widgets[] | select(.kind != "Group") | .name] | unique | join(" ")' "$E2E_DUMP")"
     fi
-    jq -c '.[0]' <<<"$found"
+    echo "${found#* }"
 }
 
 # One field of a widget's entry (jq syntax after the dot: enabled, text, on, shown.x ...).
@@ -246,13 +247,13 @@ e2e_widget_point() {
 # Clicks the control named NAME where the dump shows it, once the game is at rest. Fails when the control
 # is disabled or something lies over it (a click would go to that instead).
 e2e_click_named() {
-    local name="$1" widget point
+    local name="$1" widget enabled covered x y
     e2e_settle
     widget="$(e2e_widget "$name")" || exit 1
-    [[ "$(jq -r .enabled <<<"$widget")" == true ]] || e2e_fail "$name is disabled: $widget"
-    [[ "$(jq -r '.covered // false' <<<"$widget")" == false ]] || e2e_fail "something lies over $name: $widget"
-    point="$(e2e_widget_point "$name")" || exit 1
-    e2e_click ${point}
+    read -r enabled covered x y < <(jq -r '"\(.enabled) \(.covered // false) \(.shown.x + .shown.width / 2 | floor) \(.shown.y + .shown.height / 2 | floor)"' <<<"$widget")
+    [[ "$enabled" == true ]] || e2e_fail "$name is disabled: $widget"
+    [[ "$covered" == false ]] || e2e_fail "something lies over $name: $widget"
+    e2e_click "$x" "$y"
 }
 
 # Clicks the control named NAME (at fractions FX, FY of its shown part, default the middle) without
