@@ -42,20 +42,47 @@ public sealed class ShippedContent
     public bool Has(string name) => _resourceByName.ContainsKey(name);
 
     /// <summary>The whole text of a shipped resource; throws <see cref="FileNotFoundException"/> when there is none.</summary>
-    public string Load(string name)
+    public string Load(string name) => ReadText(Open(name));
+
+    private static string ReadText(Stream stream)
+    {
+        using var reader = new StreamReader(stream, new UTF8Encoding(false), detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
+    private Stream Open(string name)
     {
         if (!_resourceByName.TryGetValue(name, out string? resource))
         {
             throw new FileNotFoundException($"no shipped content resource \"{name}\"", name);
         }
-        using var stream = _assembly.GetManifestResourceStream(resource)
+        return _assembly.GetManifestResourceStream(resource)
             ?? throw new FileNotFoundException($"no shipped content resource \"{name}\"", name);
-        using var reader = new StreamReader(stream, new UTF8Encoding(false), detectEncodingFromByteOrderMarks: true);
-        return reader.ReadToEnd();
     }
 
-    // Through the text, so a byte order mark an editor left in a resource is dropped.
-    private byte[] LoadUtf8(string name) => Encoding.UTF8.GetBytes(Load(name));
+    private byte[] LoadUtf8(string name) => Utf8Bytes(() => Open(name));
+
+    /// <summary>
+    /// A resource's UTF-8 bytes as they are, without a byte order mark an editor may have left. Only a
+    /// resource that is not plain UTF-8 (bytes no UTF-8 text has, another encoding's mark among them) goes
+    /// through the text, which gives the same bytes the decoder always got: read as a whole string first,
+    /// the 240 KB topic file cost a megabyte and a half of passing garbage at every start.
+    /// </summary>
+    internal static byte[] Utf8Bytes(Func<Stream> open)
+    {
+        byte[] bytes;
+        using (var stream = open())
+        {
+            bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+        }
+        var bom = Encoding.UTF8.Preamble;
+        if (bytes.AsSpan().StartsWith(bom))
+        {
+            bytes = bytes[bom.Length..];
+        }
+        return System.Text.Unicode.Utf8.IsValid(bytes) ? bytes : Encoding.UTF8.GetBytes(ReadText(open()));
+    }
 
     /// <summary>The shipped letter tables; empty tables (and a log line) if they cannot be read,
     /// since there is no source left to fall back to.</summary>

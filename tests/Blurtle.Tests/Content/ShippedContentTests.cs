@@ -73,4 +73,28 @@ public class ShippedContentTests
             Assert.Equal(topicFile, with[i] != without[i]);
         }
     }
+
+    public static TheoryData<string, byte[]> Encodings => new()
+    {
+        { "plain UTF-8", System.Text.Encoding.UTF8.GetBytes("[{\"Letter\":\"Ё\"}]") },
+        { "a UTF-8 byte order mark", [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes("[\"ñ\"]")] },
+        { "two UTF-8 marks", [0xEF, 0xBB, 0xBF, 0xEF, 0xBB, 0xBF, (byte)'1'] },
+        { "UTF-16 with its mark", [.. System.Text.Encoding.Unicode.GetPreamble(), .. System.Text.Encoding.Unicode.GetBytes("[\"Ж\"]")] },
+        { "bytes no UTF-8 text has", [(byte)'[', 0xC3, (byte)'"', 0xFF, (byte)']'] },
+        { "nothing", [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Encodings))]
+    public void A_resource_s_bytes_are_those_its_text_gives(string what, byte[] resource)
+    {
+        // What the decoder was always given: the resource read as text (marks followed, bad bytes replaced), in UTF-8.
+        string text;
+        using (var reader = new StreamReader(new MemoryStream(resource), new System.Text.UTF8Encoding(false), detectEncodingFromByteOrderMarks: true))
+        {
+            text = reader.ReadToEnd();
+        }
+
+        Assert.True(System.Text.Encoding.UTF8.GetBytes(text).AsSpan().SequenceEqual(ShippedContent.Utf8Bytes(() => new MemoryStream(resource))), what);
+    }
 }

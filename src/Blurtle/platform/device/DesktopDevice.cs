@@ -22,7 +22,8 @@ public sealed class DesktopDevice : IDevice
     private readonly string _dataPath;
     private readonly Func<string, string?> _environment;
     private readonly IReadOnlyList<string> _machineIdPaths;
-    private readonly Func<ProcessStartInfo, Task<int>> _launch;
+    // Null for the system's own: making that delegate at construction would load the Process class at start.
+    private readonly Func<ProcessStartInfo, Task<int>>? _launch;
     private readonly Lazy<string> _uniqueIdentifier;
     private readonly Lazy<bool?> _prefersReducedMotion;
 
@@ -48,7 +49,7 @@ public sealed class DesktopDevice : IDevice
         _dataPath = Path.GetFullPath(dataPath);
         _environment = environment ?? Environment.GetEnvironmentVariable;
         _machineIdPaths = machineIdPaths ?? DefaultMachineIdPaths;
-        _launch = launch ?? StartAndWatch;
+        _launch = launch;
         _useCultureFallback = environment is null && OperatingSystem.IsWindows();
         _uniqueIdentifier = new Lazy<string>(FindUniqueIdentifier);
         _prefersReducedMotion = new Lazy<bool?>(() => DesktopAnimations.PrefersReducedMotion(DesktopAnimations.RunGsettings));
@@ -107,7 +108,7 @@ public sealed class DesktopDevice : IDevice
         Task<int> exit;
         try
         {
-            exit = _launch(info);
+            exit = _launch is null ? StartAndWatch(info) : _launch(info);
         }
         catch (Exception e)
         {

@@ -15,7 +15,8 @@ public sealed class SystemSpeech : ISpeech
     public const string SpdSay = "spd-say";
     public const string EspeakNg = "espeak-ng";
 
-    private readonly Func<ProcessStartInfo, Process?> _start;
+    // Null for the system's own: making that delegate at construction would load the Process class at start.
+    private readonly Func<ProcessStartInfo, Process?>? _start;
     private readonly object _gate = new();
     private readonly Queue<SpokenText> _queue = new();
     private Process? _current;
@@ -27,7 +28,7 @@ public sealed class SystemSpeech : ISpeech
     public SystemSpeech(string? program, Func<ProcessStartInfo, Process?>? start = null)
     {
         ProgramPath = program;
-        _start = start ?? Process.Start;
+        _start = start;
     }
 
     /// <summary>The speech program on the search path, spd-say before espeak-ng.</summary>
@@ -152,7 +153,7 @@ public sealed class SystemSpeech : ISpeech
         Process? process;
         try
         {
-            process = _start(info);
+            process = _start is null ? Process.Start(info) : _start(info);
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
