@@ -20,8 +20,8 @@ public static class PregameSplashScreen
     private static readonly Color CustomColor = Color.FromBytes(0x39, 0x49, 0xAB);
 
     private const float BodyWidth = 1840;
-    private const float PacksWidth = 960;
-    private const float OptionsWidth = 840;
+    private const float PacksWidth = 980;
+    private const float OptionsWidth = 820;
     private const float Inset = 40;
 
     // The band the panels share: under the title, over Start with a little air.
