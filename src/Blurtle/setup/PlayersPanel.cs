@@ -31,7 +31,8 @@ public sealed class PlayersPanel : Component
         var numbers = Enumerable.Range(1, TableSettings.MaxPlayers).Select(n => n.ToString(CultureInfo.InvariantCulture)).ToList();
         canvas.Add(new Node("PlayersPanel")
         {
-            Ui.Panel("Shade", () => Theme.Shade).With(go => go.AddComponent<TapAnywhere>().onTap = controller.Done),
+            // Over the whole window, the safe margin too, as the other panels' shades are.
+            Ui.Shade("Shade").With(go => go.AddComponent<TapAnywhere>().onTap = controller.Done),
             new Node("Card")
             {
                 Ui.Panel("CardBackground", Theme.NightLight, 48),

@@ -44,6 +44,16 @@ public sealed class PlayersPanelTests
     }
 
     [Fact]
+    public void In_a_room_the_shade_covers_the_whole_window_and_a_tap_on_the_margin_closes_the_panel()
+    {
+        using var h = SetupRun.QuickGame(Content(), _ => ComfortSettings.ViewingDistance = ViewingDistance.LivingRoom, width: 1280, height: 720);
+        h.Tap("Players");
+        Assert.Equal(new RectF(0, 0, 1280, 720), h.Engine.ScreenRect(h.Find("PlayersPanel").Find("Shade")!));
+        h.TapAt(new Vec2(10, 10));
+        Assert.False(h.Find("PlayersPanel").ActiveSelf);
+    }
+
+    [Fact]
     public void A_name_takes_no_at_sign_stops_at_its_limit_and_a_repeated_name_keeps_the_panel_open()
     {
         using var h = SetupRun.QuickGame(Content());
