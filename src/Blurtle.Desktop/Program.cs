@@ -73,9 +73,9 @@ public static class Program
         }
         StartupTrace.Mark("probed");
         RaylibLog.Route();
-        // raylib's library is loaded now: where its window library takes a button callback is looked up
+        // raylib's library is loaded now: where its window library takes the input callbacks is looked up
         // while the window opens.
-        MouseButtonFeed.StartLocating();
+        WindowCallbacks.StartLocating();
         StartupTrace.Mark("raylib routed");
         GameWindow? window = null;
         try

@@ -1,8 +1,8 @@
 namespace Blurtle.Desktop.Windowing;
 
 /// <summary>
-/// What <see cref="MouseButtonFeed"/> found in raylib's library: the callback setter's and the exported
-/// anchor's offsets, the anchor's loaded address, raylib's own callback's offset (when named); or, in
+/// What <see cref="WindowCallbacks"/> found in raylib's library for one callback setter: its offset and the
+/// exported anchor's, the anchor's loaded address, raylib's own callback's offset (when named); or, in
 /// <see cref="Problem"/>, why the setter cannot be reached.
 /// </summary>
 internal sealed record CallbackSetterSite(string? Problem, ulong SetAt, nint Anchor, ulong AnchorAt, ulong? OwnAt)

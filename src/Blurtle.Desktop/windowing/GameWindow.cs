@@ -60,6 +60,7 @@ internal sealed class GameWindow
         Raylib.SetExitKey(KeyboardKey.Null);
         StartupTrace.Mark("window opened");
         MouseButtonFeed.Install();
+        KeyFeed.Install();
         return new GameWindow(guess, requested: false);
     }
 

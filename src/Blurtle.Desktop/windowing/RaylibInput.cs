@@ -91,13 +91,8 @@ internal sealed class RaylibInput
     {
         FullscreenRequested = false;
         var any = Pointer(send);
-        any |= Keys(send);
+        any |= KeyFeed.Installed ? FedKeys(send) : Keys(send);
         any |= Pads(send);
-        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-        {
-            send(new InputEvent.TextTyped(c));
-            any = true;
-        }
         return any;
     }
 
@@ -197,35 +192,41 @@ internal sealed class RaylibInput
         return true;
     }
 
+    /// <summary>Every key press, repeat and typed character since the last poll, in the order they came.</summary>
+    private bool FedKeys(Action<InputEvent> send)
+    {
+        var any = false;
+        while (KeyFeed.TryTake(out var change))
+        {
+            if (change.Character != 0)
+            {
+                send(new InputEvent.TextTyped(change.Character));
+                any = true;
+            }
+            else if (!change.Repeat)
+            {
+                Pressed(send, change.Key, change.Control, change.Shift);
+                any = true;
+            }
+            else if (Repeating.Contains(change.Key))
+            {
+                send(new InputEvent.KeyDown(KeyMap[change.Key], change.Control, change.Shift));
+                any = true;
+            }
+        }
+        return any;
+    }
+
+    /// <summary>raylib's queues: at most 16 presses and 16 characters a poll, the characters after the keys.</summary>
     private bool Keys(Action<InputEvent> send)
     {
         var any = false;
         var control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
         var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
-        // The queue keeps every press in order, even two within one frame.
         for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
         {
             any = true;
-            if (k == SettleTrace.Marker)
-            {
-                MarkersTaken++;
-            }
-            else if (k == KeyboardKey.F11)
-            {
-                FullscreenRequested = true;
-            }
-            else if ((k == KeyboardKey.V && control) || (k == KeyboardKey.Insert && shift))
-            {
-                var text = Raylib.GetClipboardText_();
-                if (!string.IsNullOrEmpty(text))
-                {
-                    send(new InputEvent.Paste(text));
-                }
-            }
-            else if (KeyMap.TryGetValue(k, out var key))
-            {
-                send(new InputEvent.KeyDown(key, control, shift));
-            }
+            Pressed(send, k, control, shift);
         }
         foreach (var k in Repeating)
         {
@@ -235,6 +236,35 @@ internal sealed class RaylibInput
                 any = true;
             }
         }
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            send(new InputEvent.TextTyped(c));
+            any = true;
+        }
         return any;
+    }
+
+    private void Pressed(Action<InputEvent> send, KeyboardKey k, bool control, bool shift)
+    {
+        if (k == SettleTrace.Marker)
+        {
+            MarkersTaken++;
+        }
+        else if (k == KeyboardKey.F11)
+        {
+            FullscreenRequested = true;
+        }
+        else if ((k == KeyboardKey.V && control) || (k == KeyboardKey.Insert && shift))
+        {
+            var text = Raylib.GetClipboardText_();
+            if (!string.IsNullOrEmpty(text))
+            {
+                send(new InputEvent.Paste(text));
+            }
+        }
+        else if (KeyMap.TryGetValue(k, out var key))
+        {
+            send(new InputEvent.KeyDown(key, control, shift));
+        }
     }
 }

@@ -14,6 +14,7 @@ public sealed class ScriptTests(ScriptRuns runs) : IClassFixture<ScriptRuns>
     [InlineData("custom-game.sh")]
     [InlineData("quick-clicks.sh")]
     [InlineData("table-keys.sh")]
+    [InlineData("key-burst.sh")]
     public async Task Script_passes(string script)
     {
         var run = await runs.Of(script);
