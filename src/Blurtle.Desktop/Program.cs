@@ -73,9 +73,10 @@ public static class Program
         }
         StartupTrace.Mark("probed");
         RaylibLog.Route();
-        // raylib's library is loaded now: where its window library takes the input callbacks is looked up
-        // while the window opens.
+        // raylib's library is loaded now: where its window library takes the input callbacks is looked up,
+        // and the OpenGL driver loaded, while the window opens.
         WindowCallbacks.StartLocating();
+        GraphicsDriverPreload.Start();
         StartupTrace.Mark("raylib routed");
         GameWindow? window = null;
         try
