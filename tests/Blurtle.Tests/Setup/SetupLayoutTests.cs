@@ -121,7 +121,7 @@ public sealed partial class SetupLayoutTests
         Assert.Contains("LanguageMode", named);
 
         // The screens the scripts pass through, with what they turn on: the players' own topics, the
-        // mirrored view (which shows the bilingual switch and the far half's controls).
+        // players' names, the mirrored view (which shows the bilingual switch and the far half's controls).
         using var h = SetupRun.Launch(Content(), hh => hh.WriteCustomTopics("Pets@Songs@Films"));
         var dumps = new List<LayoutSnapshot> { h.Layout() };
         h.Tap("CustomGame");
@@ -130,6 +130,11 @@ public sealed partial class SetupLayoutTests
         h.Tap("Next");
         h.Frames(2);
         dumps.Add(h.Layout());
+        h.Tap("Players");
+        h.Frames(2);
+        dumps.Add(h.Layout());
+        h.Tap("PlayersDone");
+        h.Frames(2);
         h.TapRow("TogBaseFamily");
         h.Tap("MirrorMode");
         h.Frames(2);
