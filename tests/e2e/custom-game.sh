@@ -1,8 +1,7 @@
 #!/usr/bin/env bash
 # A custom game in the real window: three topics typed with xdotool (Latin, Cyrillic, and one with an
 # "@" that the input refuses), played to the end, a rematch that comes back through the custom-topics
-# screen with the topics still there, and screenshots of the setup screen in English, Russian and
-# Spanish.
+# screen with the topics still there, and Back from the setup screen through the custom topics home.
 #
 #   tests/e2e/custom-game.sh [ARTIFACTS]      (default: a temporary folder, printed at the end)
 #
@@ -115,19 +114,10 @@ e2e_screenshot "$ARTIFACTS/custom-topics-after-rematch.png"
 e2e_to_screen PregameSplash e2e_click_named Next
 expect_custom_file "$TOPIC_LATIN@$TOPIC_CYRILLIC@$TOPIC_AT_KEPT"
 
-# The setup screen in the three languages, with the mirrored view on so the bilingual switch and the
-# second-language flag show.
-e2e_click_named MirrorMode
-e2e_expect_on MirrorMode true
-e2e_screenshot "$ARTIFACTS/setup-EN.png"
+# Back from the setup screen returns to the custom topics, and Back from there to the launch screen
+# (setup-languages.sh shows the setup screen in the three languages).
 e2e_to_screen CustomGame e2e_click_named Back
 e2e_to_screen 0Launch e2e_click_named Back
-for language in RU ES; do
-    e2e_click_named MainLanguage
-    e2e_to_screen PregameSplash e2e_click_named QuickGame
-    e2e_screenshot "$ARTIFACTS/setup-$language.png"
-    e2e_to_screen 0Launch e2e_click_named Back
-done
 
 e2e_stop_game || e2e_fail "the game did not exit cleanly"
 if grep -qF "Custom topics not saved" "$E2E_LOG"; then

@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # A whole game in the real window, by clicks and keys: launch screen, setup screen, Start, the first
-# roll (Space), the next topics (Return) up to the end screen; then a rematch in the mirrored view and a
-# game in the bilingual mode. Screenshots of the single, mirrored and bilingual views go to ARTIFACTS.
+# roll (Space), the next topics (Return) up to the end screen; then a rematch in the mirrored view, which
+# the next game's setup screen still shows on. Screenshots of the single and mirrored views go to
+# ARTIFACTS.
 #
 #   tests/e2e/play-game.sh [ARTIFACTS]      (default: a temporary folder, printed at the end)
 #
@@ -51,14 +52,9 @@ roll
 e2e_window_screenshot "$artifacts/mirrored.png"
 e2e_to_screen 0Launch e2e_key Escape
 
-# The bilingual mode (the mirrored view stays on from the last game).
+# The mirrored view stays on for the next game (bilingual-game.sh plays the bilingual mode).
 e2e_to_screen PregameSplash e2e_click_named QuickGame
-e2e_click_named LanguageMode
-e2e_expect_on LanguageMode true
-e2e_window_screenshot "$artifacts/setup-bilingual.png"
-e2e_to_screen GameQuickSingle e2e_click_named Start
-roll
-e2e_window_screenshot "$artifacts/bilingual.png"
+e2e_expect_on MirrorMode true
 
 kill -0 "$E2E_GAME_PID" 2>/dev/null || e2e_fail "the game ended"
 e2e_stop_game || e2e_fail "the game did not exit cleanly"

@@ -3,12 +3,13 @@
 #
 #   tools/release/make-release.sh VERSION [OUT_DIR]
 #
-# Builds the native program (Native AOT) stamped with VERSION, draws the icon, plays one whole game with
-# the built program under a virtual display (tests/e2e/play-game.sh) and keeps its screenshots for the
-# store listing, and packs the program, raylib's library, the desktop entry, the AppStream metainfo (with
-# VERSION in its releases), the icon, the licences and install.sh / uninstall.sh. The shipped content and
-# the how-to-play clip are inside the program. Needs the .NET SDK, clang (for Native AOT) and what
-# tests/e2e needs (Xvfb, xdotool, ImageMagick, a font with Cyrillic).
+# Builds the native program (Native AOT) stamped with VERSION, draws the icon, plays one whole game and a
+# bilingual one with the built program under virtual displays (tests/e2e/play-game.sh and
+# bilingual-game.sh, side by side) and keeps their screenshots for the store listing, and packs the
+# program, raylib's library, the desktop entry, the AppStream metainfo (with VERSION in its releases), the
+# icon, the licences and install.sh / uninstall.sh. The shipped content and the how-to-play clip are
+# inside the program. Needs the .NET SDK, clang (for Native AOT) and what tests/e2e needs (Xvfb,
+# xdotool, ImageMagick, a font with Cyrillic).
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 root="$(cd "$here/../.." && pwd)"
@@ -38,10 +39,15 @@ stamped="$("$stage/blurtle" --version)"
 say "drawing the icon"
 dotnet run --project "$here/icon" -c Release -- "$stage/icons" >&2
 
-say "playing one whole game with the native program, for its screenshots"
-BLURTLE_BIN="$stage/blurtle" "$root/tests/e2e/play-game.sh" "$work/game" >&2
+say "playing one whole game and a bilingual one with the native program, for its screenshots"
+BLURTLE_BIN="$stage/blurtle" "$root/tests/e2e/play-game.sh" "$work/game" >&2 &
+game=$!
+bilingual=0
+BLURTLE_BIN="$stage/blurtle" "$root/tests/e2e/bilingual-game.sh" "$work/bilingual" >&2 || bilingual=$?
+wait "$game"
+((bilingual == 0)) || exit "$bilingual"
 cp "$work/game/single.png" "$work/game/mirrored.png" "$stage/screenshots/"
-cp "$work/game/setup-bilingual.png" "$stage/screenshots/setup.png"
+cp "$work/bilingual/setup-bilingual.png" "$stage/screenshots/setup.png"
 
 say "desktop entry, metainfo, licences, installer"
 cp "$here/blurtle.desktop" "$here/install.sh" "$here/uninstall.sh" "$stage/"

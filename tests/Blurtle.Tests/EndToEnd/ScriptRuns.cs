@@ -7,7 +7,7 @@ namespace Blurtle.Tests.EndToEnd;
 /// </summary>
 public sealed class ScriptRuns
 {
-    public static readonly string[] Scripts = ["launch-to-setup.sh", "quit-cleanly.sh", "play-game.sh", "custom-game.sh", "quick-clicks.sh", "table-keys.sh", "key-burst.sh"];
+    public static readonly string[] Scripts = ["launch-to-setup.sh", "quit-cleanly.sh", "play-game.sh", "bilingual-game.sh", "custom-game.sh", "setup-languages.sh", "quick-clicks.sh", "table-keys.sh", "key-burst.sh"];
 
     private static readonly string[] Tools = ["bash", "Xvfb", "xdotool", "import", "jq"];
 
