@@ -1,3 +1,6 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -195,9 +198,18 @@ internal static class RecordJson
 
     private static bool Literal(ReadOnlySpan<byte> text, ref int at, ReadOnlySpan<byte> literal)
     {
-        if (!text[at..].StartsWith(literal))
+        // Byte by byte rather than with StartsWith, for the reason given at FirstStop: these are a dozen
+        // short comparisons per record.
+        if (text.Length - at < literal.Length)
         {
             return false;
+        }
+        for (int i = 0; i < literal.Length; i++)
+        {
+            if (text[at + i] != literal[i])
+            {
+                return false;
+            }
         }
         at += literal.Length;
         return true;
@@ -207,15 +219,51 @@ internal static class RecordJson
     private static bool Text(ReadOnlySpan<byte> text, ref int at, out Range range)
     {
         var rest = text[at..];
-        int end = rest.IndexOfAny("\"\\@"u8);
+        int end = FirstStop(rest);
         range = default;
-        if (end < 0 || rest[end] != (byte)'"' || rest[..end].IndexOfAnyInRange((byte)0, (byte)0x1F) >= 0)
+        if (end < 0 || rest[end] != (byte)'"')
         {
             return false;
         }
         range = at..(at + end);
         at += end + 1;
         return true;
+    }
+
+    /// <summary>
+    /// Where the first quote, backslash, "@" or control character is, or -1: what ends a string in the
+    /// written form. Scanned here rather than with the library's span searches, whose byte versions are
+    /// not precompiled: a cold start ran them unoptimised, two calls per string, and that was most of the
+    /// time a large cache took to decode.
+    /// </summary>
+    internal static int FirstStop(ReadOnlySpan<byte> text)
+    {
+        int i = 0;
+        if (Vector128.IsHardwareAccelerated && text.Length >= Vector128<byte>.Count)
+        {
+            ref byte start = ref MemoryMarshal.GetReference(text);
+            var quote = Vector128.Create((byte)'"');
+            var backslash = Vector128.Create((byte)'\\');
+            var mark = Vector128.Create((byte)'@');
+            var space = Vector128.Create((byte)' ');
+            for (; i <= text.Length - Vector128<byte>.Count; i += Vector128<byte>.Count)
+            {
+                var bytes = Vector128.LoadUnsafe(ref start, (nuint)i);
+                var stops = Vector128.Equals(bytes, quote) | Vector128.Equals(bytes, backslash) | Vector128.Equals(bytes, mark) | Vector128.LessThan(bytes, space);
+                if (stops != Vector128<byte>.Zero)
+                {
+                    return i + BitOperations.TrailingZeroCount(stops.ExtractMostSignificantBits());
+                }
+            }
+        }
+        for (; i < text.Length; i++)
+        {
+            if (text[i] is (byte)'"' or (byte)'\\' or (byte)'@' or < (byte)' ')
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 
     /// <summary>A JSON integer of at most nine digits (so it fits 32 bits), without a leading zero.</summary>

@@ -114,7 +114,35 @@ public class TopicStoreTests
         { "a control character in a text", Written("1", "tab\there") },
         { "something after the written form", Written("1", "a") + "x@SEPARATOR@" + Written("1", "b") },
         { "the written form cut short", Written("1", "a")[..40] },
+        { "long written texts, non-ASCII among them", Written("1", "a", topic: "Things you might find in a kitchen drawer, or a garage") + "@SEPARATOR@" + Written("2", "b", topic: "Вещи, которые можно найти в ящике на кухне: ñandú, señal") },
+        { "a control character, an escape and an @ past the first sixteen bytes", Written("1", "a", topic: "Things you might\u0001find in a drawer") + "@SEPARATOR@" + Written("2", "b", topic: "Things you might find in a \\\"kitchen\\\" drawer") + "@SEPARATOR@" + Written("3", "c", topic: "Things you might find in a drawer @ home") },
+        { "a raw control character far into a long text", Written("1", "a", topic: "Things you might find in a kitchen\u007fdrawer\tor a garage") },
     };
+
+    [Theory]
+    [InlineData((byte)'"')]
+    [InlineData((byte)'\\')]
+    [InlineData((byte)'@')]
+    [InlineData((byte)0x00)]
+    [InlineData((byte)0x1F)]
+    public void A_written_text_ends_at_its_first_quote_backslash_at_or_control_character_wherever_it_is(byte stop)
+    {
+        // Around and across the sixteen-byte steps of the scan, among bytes that end nothing: a space, DEL
+        // and the bytes of non-ASCII letters (which a signed comparison would take for control characters).
+        byte[] filler = [.. "a é~"u8, 0x7F, .. "Ы"u8];
+        for (int length = 0; length <= 50; length++)
+        {
+            var text = Enumerable.Range(0, length).Select(i => filler[i % filler.Length]).ToArray();
+            Assert.Equal(-1, RecordJson.FirstStop(text));
+            for (int at = 0; at < length; at++)
+            {
+                var withStop = (byte[])text.Clone();
+                withStop[at] = stop;
+                withStop[Math.Min(at + 3, length - 1)] = stop;
+                Assert.Equal(at, RecordJson.FirstStop(withStop));
+            }
+        }
+    }
 
     [Theory]
     [MemberData(nameof(CacheTexts))]
@@ -129,8 +157,8 @@ public class TopicStoreTests
     }
 
     /// <summary>A topic in the form the cache writes it, with the given first break point and id (raw JSON).</summary>
-    private static string Written(string breakPoint1, string id, string more = "") =>
-        $$$"""{"Topic":"T","Language":"EN","PackName":"P","BreakPoint1":{{{breakPoint1}}},"BreakPoint2":0,"AccessPreference":false,"AccessUnused":true,"id":"{{{id}}}"{{{more}}}}""";
+    private static string Written(string breakPoint1, string id, string more = "", string topic = "T") =>
+        $$$"""{"Topic":"{{{topic}}}","Language":"EN","PackName":"P","BreakPoint1":{{{breakPoint1}}},"BreakPoint2":0,"AccessPreference":false,"AccessUnused":true,"id":"{{{id}}}"{{{more}}}}""";
 
     /// <summary>The records, or the kind of failure and its message.</summary>
     private static string Outcome(Func<List<string>> decode)
