@@ -98,49 +98,70 @@ public sealed class ContentCache
         return true;
     }
 
-    /// <summary>Both groups, each from the cache or the shipped resources.</summary>
-    public ContentSet Load() => new(LoadLetters(), LoadTopics());
+    /// <summary>
+    /// Both groups, each from the cache or the shipped resources, with the same lines logged as
+    /// <see cref="LoadLetters"/> then <see cref="LoadTopics"/>. The files are checked against the marker on
+    /// threads of their own while the groups decode: on a cold start the check of a large cache (loading
+    /// the cryptography, hashing 20 MB) takes about as long as reading it, and each waited for the other.
+    /// </summary>
+    public ContentSet Load()
+    {
+        if (!FinishInterruptedWrite())
+        {
+            // Left untidy: the topic group tries again on its own, as when each group is loaded by itself.
+            return new(LettersOrShipped(Begin(LetterFiles, checkBeside: false).Finish()), LoadTopics());
+        }
+        var letters = Begin(LetterFiles, checkBeside: true);
+        var topics = Begin(TopicFiles, checkBeside: true);
+        return new(LettersOrShipped(letters.Finish()), TopicsOrShipped(topics.Finish()));
+    }
 
     /// <summary>The letter tables: from the cache when "lettersEN.txt" exists and its group is
     /// intact, otherwise from the shipped resources.</summary>
-    public LetterGroup LoadLetters()
-    {
-        var letters = LoadCachedLetters();
-        if (letters is not null)
-        {
-            Log.Line("Load Letters From Save");
-            return letters;
-        }
-        Log.Line("Load Letters From Resources");
-        return _shipped.ReadLetters();
-    }
+    public LetterGroup LoadLetters() => LettersOrShipped(LoadCachedLetters());
 
     /// <summary>Topics, packs, colours and availability keys: from the cache when
     /// "AllTopicsFromDB.txt" exists and its group is intact, otherwise from the shipped resources.</summary>
-    public TopicGroup LoadTopics()
-    {
-        var topics = LoadCachedTopics();
-        if (topics is not null)
-        {
-            Log.Line("Load Topics From Save");
-            return topics;
-        }
-        Log.Line("Load Topics From Resources");
-        return _shipped.ReadTopics();
-    }
+    public TopicGroup LoadTopics() => TopicsOrShipped(LoadCachedTopics());
 
     /// <summary>The cached letter group, or null (the reason logged when there is one) when it cannot be used.</summary>
     public LetterGroup? LoadCachedLetters()
     {
         FinishInterruptedWrite();
-        return TryLoad(ContentFiles.lettersEN, ContentFiles.LetterNames, "Letters", ContentFiles.DecodeLetters);
+        return Begin(LetterFiles, checkBeside: false).Finish();
     }
 
     /// <summary>The cached topic group, or null (the reason logged when there is one) when it cannot be used.</summary>
     public TopicGroup? LoadCachedTopics()
     {
         FinishInterruptedWrite();
-        return TryLoad(ContentFiles.AllTopicsFromDB, ContentFiles.TopicNames, "Topics", ContentFiles.DecodeTopics);
+        return Begin(TopicFiles, checkBeside: false).Finish();
+    }
+
+    private static readonly CacheGroupFiles<LetterGroup> LetterFiles = new(ContentFiles.lettersEN, ContentFiles.LetterNames, "Letters", ContentFiles.DecodeLetters);
+
+    private static readonly CacheGroupFiles<TopicGroup> TopicFiles = new(ContentFiles.AllTopicsFromDB, ContentFiles.TopicNames, "Topics", ContentFiles.DecodeTopics);
+
+    private LetterGroup LettersOrShipped(LetterGroup? cached)
+    {
+        if (cached is not null)
+        {
+            Log.Line("Load Letters From Save");
+            return cached;
+        }
+        Log.Line("Load Letters From Resources");
+        return _shipped.ReadLetters();
+    }
+
+    private TopicGroup TopicsOrShipped(TopicGroup? cached)
+    {
+        if (cached is not null)
+        {
+            Log.Line("Load Topics From Save");
+            return cached;
+        }
+        Log.Line("Load Topics From Resources");
+        return _shipped.ReadTopics();
     }
 
     /// <summary>The validator kept with the cache for trees from <paramref name="endpoint"/>; null when
@@ -186,9 +207,10 @@ public sealed class ContentCache
 
     /// <summary>
     /// Completes or drops what a stopped write left: a complete staged group is switched in, anything
-    /// less is removed. Nothing happens (and nothing is read) when no staged file is there.
+    /// less is removed. Nothing happens (and nothing is read) when no staged file is there. False when
+    /// the files could not be tidied.
     /// </summary>
-    internal void FinishInterruptedWrite()
+    internal bool FinishInterruptedWrite()
     {
         try
         {
@@ -203,7 +225,7 @@ public sealed class ContentCache
                         _store.Delete(Staged(name));
                     }
                 }
-                return;
+                return true;
             }
             var marker = CacheMarker.Parse(_store.Load(stagedMarker));
             string? problem = marker is null ? $"{stagedMarker} is unreadable" : null;
@@ -220,7 +242,7 @@ public sealed class ContentCache
             {
                 SwitchStaged();
                 Log.Line("Cache: finished switching in the group an earlier run had written");
-                return;
+                return true;
             }
             Log.Line($"Cache: dropped the staged group of an earlier run ({problem})");
             foreach (string name in CacheFileNames)
@@ -228,10 +250,12 @@ public sealed class ContentCache
                 _store.Delete(Staged(name));
             }
             _store.Delete(stagedMarker);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Line($"Cache: cannot tidy up after an earlier write: {e.Message}");
+            return false;
         }
     }
 
@@ -248,83 +272,97 @@ public sealed class ContentCache
         _store.Move(Staged(MarkerFileName), MarkerFileName);
     }
 
-    /// <summary>Null when the group's key file is absent (nothing cached) or the group is damaged
-    /// (logged with the reason).</summary>
-    private T? TryLoad<T>(string keyName, IReadOnlyList<string> names, string label, Func<Func<string, byte[]>, T> decode)
+    /// <summary>
+    /// Reads a group's files and decodes them. Their check against the marker runs at once, or with
+    /// <paramref name="checkBeside"/> on a thread of its own while they decode; either way
+    /// <see cref="PendingCacheGroup{T}.Finish"/> gives the group, or null with the same reason logged, as
+    /// when every file was checked before the next was read and nothing was decoded before all were.
+    /// </summary>
+    private PendingCacheGroup<T> Begin<T>(CacheGroupFiles<T> group, bool checkBeside)
         where T : class
     {
         try
         {
-            if (!_store.Exists(ContentFiles.FileName(keyName)))
+            if (!_store.Exists(ContentFiles.FileName(group.KeyName)))
             {
-                return null;
+                return new PendingCacheGroup<T>(group.Label);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Line($"{label} cache not used: {e.Message}");
-            return null;
+            return new PendingCacheGroup<T>(group.Label) { Problem = e.Message };
         }
-        string? reason = ReadGroup(names, out var texts, out bool withoutMarker);
-        if (reason is null)
-        {
-            try
-            {
-                var group = decode(name => texts[name]);
-                if (withoutMarker)
-                {
-                    Log.Line($"{label} cache has no {MarkerFileName} (written before it existed, or copied): read, since every file of it decodes");
-                }
-                return group;
-            }
-            catch (Exception e)
-            {
-                // Whatever a damaged file makes the decoder throw, the group is simply not used.
-                string why = e is ContentFormatException ? e.Message : $"{e.GetType().Name}: {e.Message}";
-                reason = withoutMarker ? $"there is no {MarkerFileName} and {why}" : why;
-            }
-        }
-        Log.Line($"{label} cache not used: {reason}");
-        return null;
-    }
-
-    private string? ReadGroup(IReadOnlyList<string> names, out Dictionary<string, byte[]> texts, out bool withoutMarker)
-    {
-        texts = new Dictionary<string, byte[]>(StringComparer.Ordinal);
-        withoutMarker = false;
+        var texts = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        var read = new List<(string FileName, byte[] Text)>();
+        CacheMarker? marker = null;
+        string? problem = null;
         try
         {
-            CacheMarker? marker = null;
             if (_store.Exists(MarkerFileName))
             {
                 marker = CacheMarker.Parse(_store.Load(MarkerFileName));
                 if (marker is null)
                 {
-                    return $"{MarkerFileName} is unreadable";
+                    return new PendingCacheGroup<T>(group.Label) { Problem = $"{MarkerFileName} is unreadable" };
                 }
             }
-            withoutMarker = marker is null;
-            foreach (string name in names)
+            foreach (string name in group.Names)
             {
                 string fileName = ContentFiles.FileName(name);
                 if (!_store.Exists(fileName))
                 {
-                    return $"{fileName} is missing";
+                    problem = $"{fileName} is missing";
+                    break;
                 }
                 byte[] text = _store.LoadBytes(fileName);
-                string? mismatch = marker?.Mismatch(fileName, text);
-                if (mismatch is not null)
-                {
-                    return mismatch;
-                }
                 texts[name] = text;
+                read.Add((fileName, text));
             }
-            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"a file cannot be read: {e.Message}";
+            problem = $"a file cannot be read: {e.Message}";
         }
+        // A file that does not match the marker counts before anything wrong with a later one.
+        if (problem is not null || (marker is not null && !checkBeside))
+        {
+            problem = FirstMismatch(marker, read) ?? problem;
+            if (problem is not null)
+            {
+                return new PendingCacheGroup<T>(group.Label) { Problem = problem };
+            }
+        }
+        var pending = new PendingCacheGroup<T>(group.Label)
+        {
+            WithoutMarker = marker is null,
+            Check = marker is not null && checkBeside ? BackgroundWork.Start(() => FirstMismatch(marker, read)) : null,
+        };
+        try
+        {
+            pending.Group = group.Decode(name => texts[name]);
+        }
+        catch (Exception e)
+        {
+            // Whatever a damaged file makes the decoder throw, the group is simply not used.
+            pending.DecodeFailure = e is ContentFormatException ? e.Message : $"{e.GetType().Name}: {e.Message}";
+        }
+        return pending;
+    }
+
+    private static string? FirstMismatch(CacheMarker? marker, List<(string FileName, byte[] Text)> files)
+    {
+        if (marker is null)
+        {
+            return null;
+        }
+        foreach (var (fileName, text) in files)
+        {
+            if (marker.Mismatch(fileName, text) is { } mismatch)
+            {
+                return mismatch;
+            }
+        }
+        return null;
     }
 
     private static string EncodeValidator(CacheValidator validator, string endpoint)

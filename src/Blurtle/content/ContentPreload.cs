@@ -13,9 +13,9 @@ namespace Blurtle.Content;
 /// </summary>
 public sealed class ContentPreload
 {
-    private Task<(LetterGroup Letters, TopicGroup Topics)>? _loading;
+    private Task<ContentSet>? _loading;
 
-    private ContentPreload(Task<(LetterGroup, TopicGroup)> loading) => (_loading, Finished) = (loading, loading);
+    private ContentPreload(Task<ContentSet> loading) => (_loading, Finished) = (loading, loading);
 
     /// <summary>Ends when the reading does (the start-up trace marks it).</summary>
     public Task Finished { get; }
@@ -35,9 +35,9 @@ public sealed class ContentPreload
     public static ContentPreload Start(IFileStore files, ShippedContent? shipped = null)
     {
         var cache = new ContentCache(files, shipped);
-        return new ContentPreload(BackgroundWork.Start(() => (cache.LoadLetters(), cache.LoadTopics())));
+        return new ContentPreload(BackgroundWork.Start(cache.Load));
     }
 
     /// <summary>The reading, once: whoever takes it installs what it reads; a second taker reads for itself.</summary>
-    internal Task<(LetterGroup Letters, TopicGroup Topics)>? Take() => Interlocked.Exchange(ref _loading, null);
+    internal Task<ContentSet>? Take() => Interlocked.Exchange(ref _loading, null);
 }

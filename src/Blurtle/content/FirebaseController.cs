@@ -91,7 +91,7 @@ public sealed class FirebaseController : Component, IDatabasePacks
                 return;
             }
             var cache = Cache();
-            Engine.Background.Run(() => (cache.LoadLetters(), cache.LoadTopics()), InstallOffline);
+            Engine.Background.Run(cache.Load, InstallOffline);
             return;
         }
 
@@ -103,7 +103,7 @@ public sealed class FirebaseController : Component, IDatabasePacks
         StartCoroutine(Save());
     }
 
-    private void InstallOffline((LetterGroup Letters, TopicGroup Topics) loaded)
+    private void InstallOffline(ContentSet loaded)
     {
         if (IsDestroyed)
         {

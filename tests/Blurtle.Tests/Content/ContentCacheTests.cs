@@ -223,6 +223,91 @@ public class ContentCacheTests
         Assert.Equal(!keyFileMissing, log.Any(reason));
     }
 
+    public static TheoryData<string, string, string> TwoDamages => new()
+    {
+        // file:damage pairs, in the order the group's files are read, and the reason given.
+        { "AllTopicsFromDB.txt:garbled", "DynamicNames.txt:missing", "AllTopicsFromDB.txt does not match the cache marker" },
+        { "topicsAvailable.txt:missing", "DynamicNames.txt:garbled", "topicsAvailable.txt is missing" },
+        { "DynamicColors.txt:truncated", "AllTopicsFromDB.txt:not a record", "DynamicColors.txt has" },
+        { "AllTopicsFromDB.txt:not a record", "DynamicNames.txt:not a record", "AllTopicsFromDB: " },
+        { "lettersES.txt:garbled", "lettersEN.txt:missing", "" },
+        { "lettersRU.txt:garbled", "lettersEN.txt:truncated", "lettersRU.txt does not match the cache marker" },
+        { "marker:unreadable", "lettersRU.txt:missing", "cache.commit is unreadable" },
+        { "marker:missing", "DynamicNames.txt:not a record", "there is no cache.commit and DynamicNames: " },
+    };
+
+    [Theory]
+    [MemberData(nameof(TwoDamages))]
+    public void Of_two_faults_the_one_met_first_in_reading_order_is_given_and_both_groups_together_log_as_each_alone(string first, string second, string reason)
+    {
+        MemoryFileStore Damaged()
+        {
+            var store = new MemoryFileStore();
+            new ContentCache(store).Write(ContentSamples.Make("A"));
+            var written = new Dictionary<string, string>(store.Files);
+            var vouched = new HashSet<string>();
+            foreach (var (file, damage) in new[] { first, second }.Select(d => (d.Split(':')[0], d.Split(':')[1])))
+            {
+                string name = file == "marker" ? ContentCache.MarkerFileName : file;
+                string text = store.Files[name];
+                switch (damage)
+                {
+                    case "missing":
+                        store.Files.Remove(name);
+                        break;
+                    case "truncated":
+                        store.Files[name] = text[..(text.Length / 2)];
+                        break;
+                    case "garbled":
+                        store.Files[name] = text.Replace('A', 'X');
+                        break;
+                    case "unreadable":
+                        store.Files[name] = "not a marker";
+                        break;
+                    default:
+                        // Not JSON, with the marker (if any) made to vouch for it and for nothing else that changed.
+                        store.Files[name] = "{not json";
+                        vouched.Add(name);
+                        if (store.Files.ContainsKey(ContentCache.MarkerFileName))
+                        {
+                            var names = ContentFiles.Names.Select(ContentFiles.FileName).ToList();
+                            store.Files[ContentCache.MarkerFileName] = CacheMarker.Build(names, names.Select(n => vouched.Contains(n) ? store.Files[n] : written[n]).ToList());
+                        }
+                        break;
+                }
+            }
+            return store;
+        }
+
+        List<string> alone, together;
+        ContentSet eachAlone, both;
+        using (var log = new LogCapture())
+        {
+            var cache = new ContentCache(Damaged());
+            eachAlone = new ContentSet(cache.LoadLetters(), cache.LoadTopics());
+            alone = [.. log.Lines];
+        }
+        using (var log = new LogCapture())
+        {
+            both = new ContentCache(Damaged()).Load();
+            together = [.. log.Lines];
+        }
+
+        Assert.Equal(alone, together);
+        Assert.Equal(ContentSamples.Texts(eachAlone), ContentSamples.Texts(both));
+        bool letters = IsLetterFile(second.Split(':')[0]);
+        if (reason.Length == 0)
+        {
+            // The key file is missing: nothing is cached, whatever the rest holds.
+            Assert.DoesNotContain(together, l => l.StartsWith("Letters cache not used", StringComparison.Ordinal));
+        }
+        else
+        {
+            Assert.Single(together, l => l.StartsWith($"{(letters ? "Letters" : "Topics")} cache not used: {reason}", StringComparison.Ordinal));
+        }
+        Assert.Contains(letters ? "Load Letters From Resources" : "Load Topics From Resources", together);
+    }
+
     [Fact]
     public void A_piece_that_is_not_its_record_falls_back_even_when_the_marker_matches()
     {
