@@ -100,9 +100,10 @@ public sealed class ContentCache
 
     /// <summary>
     /// Both groups, each from the cache or the shipped resources, with the same lines logged as
-    /// <see cref="LoadLetters"/> then <see cref="LoadTopics"/>. The files are checked against the marker on
-    /// threads of their own while the groups decode: on a cold start the check of a large cache (loading
-    /// the cryptography, hashing 20 MB) takes about as long as reading it, and each waited for the other.
+    /// <see cref="LoadLetters"/> then <see cref="LoadTopics"/>. The two groups are read side by side, and
+    /// their files checked against the marker on threads of their own while they decode: on a cold start
+    /// the check of a large cache (loading the cryptography, hashing 20 MB) takes about as long as reading
+    /// it, and each waited for the other.
     /// </summary>
     public ContentSet Load()
     {
@@ -111,9 +112,10 @@ public sealed class ContentCache
             // Left untidy: the topic group tries again on its own, as when each group is loaded by itself.
             return new(LettersOrShipped(Begin(LetterFiles, checkBeside: false).Finish()), LoadTopics());
         }
+        // The topics, by far the larger group, are read beside the letters too.
+        var topics = BackgroundWork.Start(() => Begin(TopicFiles, checkBeside: true));
         var letters = Begin(LetterFiles, checkBeside: true);
-        var topics = Begin(TopicFiles, checkBeside: true);
-        return new(LettersOrShipped(letters.Finish()), TopicsOrShipped(topics.Finish()));
+        return new(LettersOrShipped(letters.Finish()), TopicsOrShipped(topics.GetAwaiter().GetResult().Finish()));
     }
 
     /// <summary>The letter tables: from the cache when "lettersEN.txt" exists and its group is

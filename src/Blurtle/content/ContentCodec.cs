@@ -63,7 +63,17 @@ public static class ContentCodec
     /// The topic file's records straight into a <see cref="TopicStore"/>, refusing exactly the texts
     /// <see cref="DecodeTopics(byte[])"/> refuses, with the same messages.
     /// </summary>
-    public static TopicStore DecodeTopicStore(byte[] utf8)
+    public static TopicStore DecodeTopicStore(byte[] utf8) => DecodeTopicStore(utf8, StoreRunBytes);
+
+    /// <summary>The smallest run a big topic file is cut into to be read side by side.</summary>
+    private const int StoreRunBytes = 1 << 20;
+
+    /// <summary>At most this many runs: start-up has other work for the rest of the processors.</summary>
+    private const int StoreRuns = 4;
+
+    /// <summary>The same, the text cut into runs of at least <paramref name="runBytes"/> that are read side
+    /// by side, then joined as if read in turn (tests cut small texts).</summary>
+    internal static TopicStore DecodeTopicStore(byte[] utf8, int runBytes)
     {
         if (utf8.Length == 0)
         {
@@ -73,9 +83,44 @@ public static class ContentCodec
         {
             throw new ContentFormatException("the text is not valid UTF-8");
         }
+        var runs = CutIntoRuns(utf8, runBytes, StoreRuns);
         // About a third of a record's text is its own; records come in the form the cache writes them.
-        var store = new TopicStoreBuilder(utf8.Length / 3);
-        ReadOnlySpan<byte> rest = utf8;
+        var parts = new TopicStoreBuilder[runs.Count];
+        var faults = new (int Piece, JsonException Fault)?[runs.Count];
+        if (runs.Count == 1)
+        {
+            parts[0] = new TopicStoreBuilder(utf8.Length / 3);
+            faults[0] = DecodeStoreRun(utf8, parts[0]);
+        }
+        else
+        {
+            Parallel.For(0, runs.Count, i =>
+            {
+                // The first run's buffer takes the others' texts when they are joined.
+                parts[i] = new TopicStoreBuilder((i == 0 ? utf8.Length : runs[i].Length) / 3);
+                faults[i] = DecodeStoreRun(utf8.AsSpan(runs[i].Start, runs[i].Length), parts[i]);
+            });
+        }
+        int before = 0;
+        for (int i = 0; i < runs.Count; i++)
+        {
+            if (faults[i] is { } fault)
+            {
+                throw PieceError(before + fault.Piece, fault.Fault);
+            }
+            before += parts[i].Count;
+        }
+        for (int i = 1; i < runs.Count; i++)
+        {
+            parts[0].Append(parts[i]);
+        }
+        return parts[0].Build();
+    }
+
+    /// <summary>Reads the pieces of one run into <paramref name="store"/>; at a bad piece it stops and gives
+    /// the piece's position in the run and the reason.</summary>
+    private static (int Piece, JsonException Fault)? DecodeStoreRun(ReadOnlySpan<byte> rest, TopicStoreBuilder store)
+    {
         for (int index = 0; ; index++)
         {
             var before = store.Mark();
@@ -83,7 +128,7 @@ public static class ContentCodec
             {
                 if (used == rest.Length)
                 {
-                    return store.Build();
+                    return null;
                 }
                 rest = rest[(used + RecordSeparatorUtf8.Length)..];
                 continue;
@@ -97,11 +142,11 @@ public static class ContentCodec
             }
             catch (JsonException e)
             {
-                throw PieceError(index, e);
+                return (index, e);
             }
             if (cut < 0)
             {
-                return store.Build();
+                return null;
             }
             rest = rest[(cut + RecordSeparatorUtf8.Length)..];
         }
@@ -331,25 +376,60 @@ public static class ContentCodec
     }
 
     /// <summary>One run per 256 KB or so, as many as there are processors, each ending just before a separator.</summary>
-    private static List<(int Start, int Length)> CutIntoRuns(ReadOnlySpan<byte> bytes)
+    private static List<(int Start, int Length)> CutIntoRuns(ReadOnlySpan<byte> bytes) =>
+        CutIntoRuns(bytes, 256 * 1024, Environment.ProcessorCount);
+
+    /// <summary>Runs of at least <paramref name="smallestRun"/> bytes, at most <paramref name="most"/> of
+    /// them (and no more than there are processors), each ending just before a separator where reading
+    /// the pieces in turn would cut.</summary>
+    private static List<(int Start, int Length)> CutIntoRuns(ReadOnlySpan<byte> bytes, int smallestRun, int most)
     {
-        const int SmallestRun = 256 * 1024;
-        int count = Math.Clamp(bytes.Length / SmallestRun, 1, Environment.ProcessorCount);
+        int count = Math.Clamp(bytes.Length / Math.Max(1, smallestRun), 1, Math.Min(most, Environment.ProcessorCount));
         var runs = new List<(int, int)>(count);
         int start = 0;
         for (int i = 1; i < count && start < bytes.Length; i++)
         {
             int aim = Math.Max(start, (int)((long)bytes.Length * i / count));
-            int cut = bytes[aim..].IndexOf(RecordSeparatorUtf8);
+            int cut = NextCut(bytes, start, aim);
             if (cut < 0)
             {
                 break;
             }
-            runs.Add((start, aim + cut - start));
-            start = aim + cut + RecordSeparatorUtf8.Length;
+            runs.Add((start, cut - start));
+            start = cut + RecordSeparatorUtf8.Length;
         }
         runs.Add((start, bytes.Length - start));
         return runs;
+    }
+
+    /// <summary>
+    /// The first separator at or after <paramref name="aim"/> that reading the pieces in turn from
+    /// <paramref name="start"/> cuts at, or -1. Separators can overlap by their "@": of a chain of them
+    /// ten bytes apart, the reading cuts at the first, the third and so on, never at one that starts inside
+    /// the one before.
+    /// </summary>
+    private static int NextCut(ReadOnlySpan<byte> bytes, int start, int aim)
+    {
+        int step = RecordSeparatorUtf8.Length - 1;
+        while (true)
+        {
+            int found = bytes[aim..].IndexOf(RecordSeparatorUtf8);
+            if (found < 0)
+            {
+                return -1;
+            }
+            int at = aim + found;
+            int chained = 0;
+            for (int back = at - step; back >= start && bytes[back..].StartsWith(RecordSeparatorUtf8); back -= step)
+            {
+                chained++;
+            }
+            if (chained % 2 == 0)
+            {
+                return at;
+            }
+            aim = at + 1;
+        }
     }
 
     private static T ReadPiece<T>(ReadOnlySpan<byte> piece, RecordReader<T> read, bool letterFile, int index)

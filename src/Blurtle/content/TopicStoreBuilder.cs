@@ -104,5 +104,42 @@ internal sealed class TopicStoreBuilder
             Pack(topic.PackName ?? ""), Language(topic.Language ?? ""), topic.BreakPoint1, topic.BreakPoint2, marks));
     }
 
+    /// <summary>
+    /// Adds the topics of <paramref name="next"/> after these, as if they had been read here in turn: its
+    /// texts follow these texts, its packs and languages take this table's numbers (new ones in the order
+    /// they were first seen there). Both must read the same bytes, or none.
+    /// </summary>
+    public void Append(TopicStoreBuilder next)
+    {
+        var packs = Renumber(next._packs, _packs);
+        var languages = Renumber(next._languages, _languages);
+        int shift = AppendText(next._text.AsSpan(0, next._textUsed));
+        for (int i = 0; i < next._count; i++)
+        {
+            var r = next._blocks[i >> TopicStore.BlockShift][i & TopicStore.BlockMask];
+            Add(r with
+            {
+                TextStart = Shifted(r.TextStart, shift),
+                ExcludedStart = Shifted(r.ExcludedStart, shift),
+                IdStart = Shifted(r.IdStart, shift),
+                Pack = packs[r.Pack],
+                Language = languages[r.Language],
+            });
+        }
+    }
+
+    private static int[] Renumber(TextTable from, TextTable into)
+    {
+        var numbers = new int[from.Count];
+        for (int n = 0; n < numbers.Length; n++)
+        {
+            numbers[n] = into.Intern(from[n]);
+        }
+        return numbers;
+    }
+
+    // A text left in the bytes being read keeps its place there.
+    private static int Shifted(int position, int shift) => position >= 0 ? position + shift : position;
+
     public TopicStore Build() => new([.. _blocks], _count, _text, _source, _packs, _languages);
 }

@@ -116,6 +116,8 @@ public class TopicStoreTests
         { "the written form cut short", Written("1", "a")[..40] },
         { "long written texts, non-ASCII among them", Written("1", "a", topic: "Things you might find in a kitchen drawer, or a garage") + "@SEPARATOR@" + Written("2", "b", topic: "Вещи, которые можно найти в ящике на кухне: ñandú, señal") },
         { "a control character, an escape and an @ past the first sixteen bytes", Written("1", "a", topic: "Things you might\u0001find in a drawer") + "@SEPARATOR@" + Written("2", "b", topic: "Things you might find in a \\\"kitchen\\\" drawer") + "@SEPARATOR@" + Written("3", "c", topic: "Things you might find in a drawer @ home") },
+        { "separators overlapping by their @", Written("1", "a") + "@SEPARATOR@SEPARATOR@" + Written("2", "b") + "@SEPARATOR@SEPARATOR@SEPARATOR@" + Written("3", "c") + "@SEPARATOR@" + Written("4", "d") },
+        { "a bad piece after many good ones", string.Join("@SEPARATOR@", Enumerable.Range(0, 12).Select(i => Written("1", "k" + i))) + "@SEPARATOR@{\"Topic\":null}@SEPARATOR@" + Written("2", "z") },
         { "a raw control character far into a long text", Written("1", "a", topic: "Things you might find in a kitchen\u007fdrawer\tor a garage") },
     };
 
@@ -152,8 +154,54 @@ public class TopicStoreTests
 
         var expected = Outcome(() => ContentCodec.DecodeTopics(utf8).Select(ContentCodec.ToJson).ToList());
         var actual = Outcome(() => ContentCodec.DecodeTopicStore(utf8).ToList().Select(ContentCodec.ToJson).ToList());
+        // Cut into runs that are read side by side, as a big cache is.
+        var cut = Outcome(() => ContentCodec.DecodeTopicStore(utf8, runBytes: 1).ToList().Select(ContentCodec.ToJson).ToList());
 
         Assert.True(expected == actual, $"{why}:\nrecords: {expected}\nstore:   {actual}");
+        Assert.True(expected == cut, $"{why}:\nrecords: {expected}\ncut:     {cut}");
+    }
+
+    [Fact]
+    public void A_cut_aimed_inside_overlapping_separators_falls_where_reading_in_turn_would_cut()
+    {
+        // Two runs, the cut aimed at the middle, which lies inside the second of two separators sharing an "@".
+        string prefix = Written("1", "a", topic: "Things in a drawer");
+        string suffix = Written("2", "b", topic: new string('x', prefix.Length - 11 - Written("2", "b", topic: "").Length));
+        byte[] utf8 = System.Text.Encoding.UTF8.GetBytes(prefix + "@SEPARATOR@SEPARATOR@" + suffix);
+        Assert.InRange(utf8.Length / 2 - prefix.Length, 1, 10);
+
+        var expected = Outcome(() => ContentCodec.DecodeTopics(utf8).Select(ContentCodec.ToJson).ToList());
+        var cut = Outcome(() => ContentCodec.DecodeTopicStore(utf8, runBytes: utf8.Length / 2).ToList().Select(ContentCodec.ToJson).ToList());
+
+        Assert.StartsWith("ContentFormatException: piece 1 ", expected, StringComparison.Ordinal);
+        Assert.Equal(expected, cut);
+    }
+
+    [Fact]
+    public void Read_in_runs_side_by_side_a_topic_file_numbers_its_packs_languages_and_ids_as_read_in_turn()
+    {
+        // Packs and languages first seen in different runs, some only in the last, ids shared across them.
+        var topics = Enumerable.Range(0, 40).Select(i => new TopicClass
+        {
+            Topic = "Topic " + i + (i % 5 == 0 ? " \"quoted\"" : ""),
+            Language = (i * 7 % 5) switch { 0 => "EN", 1 => "RU", 2 => "ES", 3 => "FR", _ => "DE" },
+            PackName = "P" + (i < 30 ? i % 3 : i),
+            id = "t" + (i % 17),
+            BreakPoint1 = i,
+            ExcludedLetters = i % 4 == 0 ? "XY" : "",
+            AccessUnused = i % 2 == 0,
+        }).ToList();
+        byte[] utf8 = System.Text.Encoding.UTF8.GetBytes(ContentCodec.EncodeTopics(topics));
+
+        var whole = ContentCodec.DecodeTopicStore(utf8, runBytes: int.MaxValue);
+        var cut = ContentCodec.DecodeTopicStore(utf8, runBytes: 1);
+
+        Assert.Equal(topics.Select(ContentCodec.ToJson), cut.ToList().Select(ContentCodec.ToJson));
+        Assert.Equal((whole.PackCount, whole.LanguageCount, whole.IdCount), (cut.PackCount, cut.LanguageCount, cut.IdCount));
+        for (int i = 0; i < topics.Count; i++)
+        {
+            Assert.Equal((whole.PackNumber(i), whole.LanguageNumber(i), whole.IdNumber(i)), (cut.PackNumber(i), cut.LanguageNumber(i), cut.IdNumber(i)));
+        }
     }
 
     /// <summary>A topic in the form the cache writes it, with the given first break point and id (raw JSON).</summary>
