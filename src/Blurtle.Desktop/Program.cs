@@ -261,6 +261,12 @@ public static class Program
             Log.Line($"The font cannot be used ({e.Message}): {FontLocator.InstallHint}.");
             return Failed;
         }
+        catch (Exception e)
+        {
+            // Said here, while the log file is still attached, so that a fault in play is in the file too.
+            Log.Line(Crashed(e));
+            return Failed;
+        }
         finally
         {
             // Sounds go before the device they play on.
