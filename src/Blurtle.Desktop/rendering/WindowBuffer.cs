@@ -113,7 +113,7 @@ internal sealed unsafe class WindowBuffer
             var rows = Math.Min(Band, height - y);
             fixed (byte* p = buffer)
             {
-                GlReadPixels(0, y, width, rows, 0x1908, 0x1401, p); // GL_RGBA, GL_UNSIGNED_BYTE
+                RaylibGl.ReadPixels(0, y, width, rows, 0x1908, 0x1401, p); // GL_RGBA, GL_UNSIGNED_BYTE
             }
             hash.AddBytes(buffer.AsSpan(0, width * rows * 4));
         }
@@ -130,7 +130,7 @@ internal sealed unsafe class WindowBuffer
                 var x = (int)((column + 0.5f) * width / Grid);
                 var y = (int)((row + 0.5f) * height / Grid);
                 uint pixel = 0;
-                GlReadPixels(x, y, 1, 1, 0x1908, 0x1401, &pixel); // GL_RGBA, GL_UNSIGNED_BYTE
+                RaylibGl.ReadPixels(x, y, 1, 1, 0x1908, 0x1401, &pixel); // GL_RGBA, GL_UNSIGNED_BYTE
                 marks[(row * Grid) + column] = pixel;
             }
         }
@@ -145,20 +145,7 @@ internal sealed unsafe class WindowBuffer
         {
             return false;
         }
-        try
-        {
-            var renderer = Marshal.PtrToStringUTF8(GlGetString(0x1F01)) ?? ""; // GL_RENDERER
-            return SoftwareRenderers.Any(s => renderer.Contains(s, StringComparison.OrdinalIgnoreCase));
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return false;
-        }
+        var renderer = Marshal.PtrToStringUTF8(RaylibGl.GetString(0x1F01)) ?? ""; // GL_RENDERER
+        return SoftwareRenderers.Any(s => renderer.Contains(s, StringComparison.OrdinalIgnoreCase));
     }
-
-    [DllImport("libGL.so.1", EntryPoint = "glGetString")]
-    private static extern nint GlGetString(int name);
-
-    [DllImport("libGL.so.1", EntryPoint = "glReadPixels")]
-    private static extern void GlReadPixels(int x, int y, int width, int height, int format, int type, void* pixels);
 }

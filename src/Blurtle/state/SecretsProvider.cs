@@ -232,17 +232,15 @@ public static class SecretsProvider
         }
     }
 
-    private static byte[] Serialize(SPlayerPrefsSecrets secrets)
+    /// <summary>
+    /// The secrets file's text: an indented JSON object, as Utf8JsonWriter writes it. The secret key is ASCII
+    /// letters and digits (its constructor makes sure) and the others hexadecimal digits, which JSON writes as
+    /// they are: the writer would load its text encoder, a library of its own, to find that out.
+    /// </summary>
+    internal static byte[] Serialize(SPlayerPrefsSecrets secrets)
     {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            writer.WriteStartObject();
-            writer.WriteString("secretKey", secrets.SecretKey);
-            writer.WriteString("key", Convert.ToHexStringLower(secrets.Key));
-            writer.WriteString("iv", Convert.ToHexStringLower(secrets.Iv));
-            writer.WriteEndObject();
-        }
-        return buffer.ToArray();
+        var nl = Environment.NewLine;
+        return System.Text.Encoding.UTF8.GetBytes(
+            $"{{{nl}  \"secretKey\": \"{secrets.SecretKey}\",{nl}  \"key\": \"{Convert.ToHexStringLower(secrets.Key)}\",{nl}  \"iv\": \"{Convert.ToHexStringLower(secrets.Iv)}\"{nl}}}");
     }
 }

@@ -232,4 +232,24 @@ public sealed class SecretsProviderTests : IDisposable
         Assert.All(mine, l => Assert.DoesNotContain(made.SecretKey, l));
         Assert.All(mine, l => Assert.DoesNotContain(Convert.ToHexString(made.Key), l, StringComparison.OrdinalIgnoreCase));
     }
+
+    [Fact]
+    public void The_secrets_file_is_written_as_the_json_writer_writes_it()
+    {
+        var made = new[] { SPlayerPrefsSecrets.Generate(), SPlayerPrefsSecrets.Generate(), new SPlayerPrefsSecrets(SecretKey, Convert.FromHexString(KeyHex), Convert.FromHexString(IvHex)) };
+        foreach (var secrets in made)
+        {
+            using var buffer = new MemoryStream();
+            using (var writer = new System.Text.Json.Utf8JsonWriter(buffer, new System.Text.Json.JsonWriterOptions { Indented = true }))
+            {
+                writer.WriteStartObject();
+                writer.WriteString("secretKey", secrets.SecretKey);
+                writer.WriteString("key", Convert.ToHexStringLower(secrets.Key));
+                writer.WriteString("iv", Convert.ToHexStringLower(secrets.Iv));
+                writer.WriteEndObject();
+            }
+
+            Assert.Equal(System.Text.Encoding.UTF8.GetString(buffer.ToArray()), System.Text.Encoding.UTF8.GetString(SecretsProvider.Serialize(secrets)));
+        }
+    }
 }
