@@ -96,7 +96,13 @@ public static class PregameSplashScreen
                 // The list's rows, laid out by the screen as they show; it grows down from the top of the view.
                 new Node("TopicsContent").Size(null, 0).Place(Anchor.Top, 0, 0).Then(FixedRows),
             }.Place(Anchor.TopLeft, Inset, PackListFit.ListTop, PacksWidth - (2 * Inset), PregameSplash.RowHeight).With(go => go.AddComponent<ScrollRect>())
-              .Then(go => go.GetRequired<ScrollRect>().content = go.Find("TopicsContent")))
+              .Then(go =>
+              {
+                  var list = go.GetRequired<ScrollRect>();
+                  list.content = go.Find("TopicsContent");
+                  // A notch of the wheel moves one row, so the view keeps showing whole rows.
+                  list.WheelStep = PregameSplash.RowStep;
+              }))
             .AddChild(new Node("TopicsScrollBar")
             {
                 new Node("Thumb").Size(null, 0).Place(Anchor.Top, 0, 0).Painted(() => Theme.Muted, BarWidth / 2, takesClicks: false),

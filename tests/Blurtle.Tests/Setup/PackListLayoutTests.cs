@@ -187,12 +187,15 @@ public sealed class PackListLayoutTests
         var share = view.Height / unitsToPixels / content;
         Assert.Equal(Math.Max(track.Height * share, PackListScrollBar.MinThumb * unitsToPixels), thumb.Height, 1f);
 
-        // The wheel takes the list to its end: the last row shows whole at the foot, the thumb at the track's.
+        // The wheel takes the list to its end a row at a time, each step showing whole rows only: the last
+        // one whole at the foot, the thumb at the track's.
         var list = h.Splash().topicsScrollRect;
         for (var i = 0; i < 200 && list.ScrollOffset < list.MaxOffset; i++)
         {
             h.Engine.Input.Enqueue(new InputEvent.Wheel(view.Center, -1));
             h.Frames(1);
+            var offset = list.ScrollOffset;
+            Assert.All(ShownRows(h).Select(r => h.Engine.ScreenRect(r)).Where(r => !Apart(r, view)), r => Assert.True(Within(r, view), $"a row at {r} is cut by the view {view} at {offset}"));
         }
         var last = ShownRows(h)[^1];
         Assert.Equal(view.Bottom, h.Engine.ScreenRect(last).Bottom, 0.5f);

@@ -15,6 +15,9 @@ public sealed class ScrollRect : Component, IDragHandler, IPointerDownHandler, I
 
     public bool DragNeedsThreshold => true;
 
+    /// <summary>How far one notch of the wheel scrolls, in canvas units (a list of rows sets its row's step).</summary>
+    public float WheelStep { get; set; } = 80;
+
     /// <summary>How far the content is scrolled, in canvas units from the top (0 = top).</summary>
     public float ScrollOffset { get; private set; }
 
@@ -62,7 +65,7 @@ public sealed class ScrollRect : Component, IDragHandler, IPointerDownHandler, I
     {
         if (vertical)
         {
-            ScrollTo(ScrollOffset - (delta * 80));
+            ScrollTo(ScrollOffset - (delta * WheelStep));
         }
     }
 }
