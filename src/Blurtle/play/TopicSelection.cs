@@ -40,7 +40,7 @@ public sealed class TopicSelection : Component
     public GameObject? singleModeUI;
     [Widget("UIMirror")]
     public GameObject? mirrorModeUI;
-    public List<TopicClass> ListTopicDBClass = new();
+    public TopicDeck ListTopicDBClass = new();
 
     /// <summary>The topic cards of the two mirrored halves; they fade in with <see cref="ImgCardBackground"/>.</summary>
     [Widgets("TopicCardNear", "TopicCardFar")]
@@ -103,13 +103,8 @@ public sealed class TopicSelection : Component
     /// <summary>Builds the deck: a copy of every content topic, then in a custom game up to five of the players' own.</summary>
     public void SubLoadAllTopicsToDB()
     {
-        // Each record the store gives is already a copy of its own, so it joins the deck as it is.
-        var topics = FirebaseController.Instance?.Topics ?? TopicStore.Empty;
-        ListTopicDBClass.Capacity = Math.Max(ListTopicDBClass.Capacity, ListTopicDBClass.Count + topics.Count);
-        for (var i = 0; i < topics.Count; i++)
-        {
-            ListTopicDBClass.Add(topics[i]);
-        }
+        // The deck makes a card of its own from the content only when the game looks at it.
+        ListTopicDBClass = new TopicDeck(FirebaseController.Instance?.Topics ?? TopicStore.Empty);
         var files = Engine.Services.Find<IFileStore>();
         if (GameControl.control?.customGame != true || files == null)
         {
@@ -176,35 +171,13 @@ public sealed class TopicSelection : Component
         }
     }
 
-    public void SubTopicPackPreferenceOn(string PackName)
-    {
-        var language = CurrentLanguage;
-        foreach (var card in ListTopicDBClass)
-        {
-            if (card.PackName == PackName && card.Language == language)
-            {
-                card.AccessPreference = true;
-            }
-        }
-    }
+    public void SubTopicPackPreferenceOn(string PackName) => ListTopicDBClass.Prefer(PackName, CurrentLanguage);
 
     /// <summary>Marks the playable cards, counts them and shortens the game to what the deck can give.</summary>
     public void SubMarkUnusedStartGameTopics()
     {
-        foreach (var card in ListTopicDBClass)
-        {
-            if (card.AccessPreference)
-            {
-                card.AccessUnused = true;
-            }
-        }
-        foreach (var card in ListTopicDBClass)
-        {
-            if (card.AccessUnused)
-            {
-                IntMaxAvailableTopics++;
-            }
-        }
+        ListTopicDBClass.MakePreferredUnused();
+        IntMaxAvailableTopics += ListTopicDBClass.CountUnused();
         if (IntMaxAvailableTopics < IntTopicsToPlayMax)
         {
             IntTopicsToPlayMax = IntMaxAvailableTopics;
@@ -215,7 +188,7 @@ public sealed class TopicSelection : Component
             // many cards as have one (the players' own always do); otherwise the last draws would find none.
             var sub = SPlayerPrefs.GetString("SubLanguageSelected", "");
             var language = CurrentLanguage;
-            var drawable = ListTopicDBClass.Count(c => IsDrawable(c, language, true, sub));
+            var drawable = ListTopicDBClass.CountDrawable(language, true, sub, CustomPackName);
             IntTopicsToPlayMax = Math.Min(IntTopicsToPlayMax, drawable);
         }
     }
@@ -226,7 +199,7 @@ public sealed class TopicSelection : Component
         var language = CurrentLanguage;
         var bilingual = Bilingual;
         var sub = bilingual ? SPlayerPrefs.GetString("SubLanguageSelected", "") : "";
-        if (!ListTopicDBClass.Any(c => IsDrawable(c, language, bilingual, sub)))
+        if (!ListTopicDBClass.AnyDrawable(language, bilingual, sub, CustomPackName))
         {
             // Drawing by rejection would never stop: the game is over instead.
             Log.Line("No topic left to draw");
@@ -238,16 +211,16 @@ public sealed class TopicSelection : Component
         while (true)
         {
             IntSelectedTopicNumber = Engine.Random.Range(0, ListTopicDBClass.Count);
-            card = ListTopicDBClass[IntSelectedTopicNumber];
-            if (IsDrawable(card, language, bilingual, sub))
+            if (ListTopicDBClass.IsDrawable(IntSelectedTopicNumber, language, bilingual, sub, CustomPackName))
             {
+                card = ListTopicDBClass[IntSelectedTopicNumber];
                 break;
             }
         }
 
         var shown = FormatForCard(card.Topic, card.BreakPoint1, card.BreakPoint2);
         var oneLanguage = card.PackName == CustomPackName;
-        var translation = bilingual && !oneLanguage ? Translation(card, sub)! : card;
+        var translation = bilingual && !oneLanguage ? ListTopicDBClass.Translation(IntSelectedTopicNumber, sub)! : card;
         if (bilingual)
         {
             SetSlot(1, shown);
@@ -345,14 +318,6 @@ public sealed class TopicSelection : Component
         }
         return _cardMeasure;
     }
-
-    private bool IsDrawable(TopicClass card, string language, bool bilingual, string sub) =>
-        card.AccessUnused && card.Language == language
-        && (!bilingual || card.PackName == CustomPackName || Translation(card, sub) != null);
-
-    /// <summary>The first card in deck order with the same id in the second language.</summary>
-    private TopicClass? Translation(TopicClass card, string sub) =>
-        ListTopicDBClass.FirstOrDefault(c => c.id == card.id && c.Language == sub);
 
     private void EndGame()
     {
