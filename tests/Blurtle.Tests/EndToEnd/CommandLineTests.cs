@@ -1,7 +1,7 @@
 namespace Blurtle.Tests.EndToEnd;
 
 /// <summary>The built program's command line: what it accepts, what it refuses, and with which exit status.</summary>
-[Collection(ProgramRuns.Name)]
+[Collection(ProgramRuns.CommandLine)]
 public sealed class CommandLineTests
 {
     [Fact]
@@ -132,7 +132,7 @@ public sealed class CommandLineTests
     public async Task An_empty_endpoint_or_font_from_the_environment_means_none_and_the_game_starts()
     {
         var dll = EndToEndEnvironment.RequireGame();
-        EndToEndEnvironment.RequireTools("xvfb-run");
+        EndToEndEnvironment.RequireTools(ProgramRun.DisplayTools);
         using var data = new FileStore.TempFolder();
 
         // As a settings file may hold them: an empty value there is one not set.
@@ -160,7 +160,7 @@ public sealed class CommandLineTests
     public async Task A_bad_value_from_the_environment_is_refused_with_status_2_naming_the_setting(string variable, string value, string message)
     {
         var dll = EndToEndEnvironment.RequireGame();
-        EndToEndEnvironment.RequireTools("xvfb-run");
+        EndToEndEnvironment.RequireTools(ProgramRun.DisplayTools);
         using var data = new FileStore.TempFolder();
 
         var run = await ProgramRun.GameOnDisplay(dll, ["--offline", "--quit-when-ready", "--data-dir", data.Path], new Dictionary<string, string?> { [variable] = value });

@@ -3,7 +3,7 @@ using Blurtle.Tests.FileStore;
 namespace Blurtle.Tests.EndToEnd;
 
 /// <summary>The real program given bad files: it says what is wrong and plays on.</summary>
-[Collection(ProgramRuns.Name)]
+[Collection(ProgramRuns.Faults)]
 public sealed class FaultTests : IDisposable
 {
     private readonly TempFolder _data = new();
@@ -12,7 +12,7 @@ public sealed class FaultTests : IDisposable
 
     private static string RequireDisplayAndGame()
     {
-        EndToEndEnvironment.RequireTools("xvfb-run", "Xvfb");
+        EndToEndEnvironment.RequireTools(ProgramRun.DisplayTools);
         return EndToEndEnvironment.RequireGame();
     }
 

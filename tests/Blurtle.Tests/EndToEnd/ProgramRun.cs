@@ -61,7 +61,17 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors)
     public static Task<ProgramRun> Game(string dll, string[] arguments, IReadOnlyDictionary<string, string?>? environment = null) =>
         Start("dotnet", [dll, .. arguments], environment: environment);
 
+    /// <summary>What <see cref="OnDisplay"/> needs on the PATH.</summary>
+    public static readonly string[] DisplayTools = ["bash", "Xvfb"];
+
+    /// <summary>
+    /// A command in a virtual display of its own (tests/e2e/on-display.sh): Xvfb picks the display's
+    /// number itself, so runs in several test collections at once never take the same one.
+    /// </summary>
+    public static Task<ProgramRun> OnDisplay(string screen, IEnumerable<string> command, IReadOnlyDictionary<string, string?>? environment = null) =>
+        Start("bash", [Path.Combine(EndToEndEnvironment.RepoRoot, "tests", "e2e", "on-display.sh"), screen, .. command], environment: environment);
+
     /// <summary>The game in a virtual display of its own.</summary>
     public static Task<ProgramRun> GameOnDisplay(string dll, string[] arguments, IReadOnlyDictionary<string, string?>? environment = null) =>
-        Start("xvfb-run", ["-a", "-s", $"-screen 0 {DisplayWidth}x{DisplayHeight}x24 -noreset", "dotnet", dll, .. arguments], environment: environment);
+        OnDisplay($"{DisplayWidth}x{DisplayHeight}x24", ["dotnet", dll, .. arguments], environment);
 }

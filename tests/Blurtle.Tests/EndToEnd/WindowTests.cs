@@ -4,7 +4,7 @@ using Blurtle.Tests.FileStore;
 namespace Blurtle.Tests.EndToEnd;
 
 /// <summary>The real window under a virtual display: its size, its screenshot, its log, its exits.</summary>
-[Collection(ProgramRuns.Name)]
+[Collection(ProgramRuns.Windows)]
 public sealed class WindowTests : IDisposable
 {
     private readonly TempFolder _data = new();
@@ -15,7 +15,7 @@ public sealed class WindowTests : IDisposable
 
     private static string RequireDisplayAndGame()
     {
-        EndToEndEnvironment.RequireTools("xvfb-run", "Xvfb");
+        EndToEndEnvironment.RequireTools(ProgramRun.DisplayTools);
         return EndToEndEnvironment.RequireGame();
     }
 
@@ -49,9 +49,9 @@ public sealed class WindowTests : IDisposable
         var layout = _data.File("layout.json");
 
         // The desktop's factor comes from the X resources (Xft.dpi, 96 per 1), as on a desktop that sets it.
-        var run = await ProgramRun.Start(
-            "xvfb-run",
-            ["-a", "-s", "-screen 0 2800x1600x24 -noreset", "sh", "-c", "printf 'Xft.dpi: %s\\n' \"$0\" | xrdb -merge - && exec \"$@\"",
+        var run = await ProgramRun.OnDisplay(
+            "2800x1600x24",
+            ["sh", "-c", "printf 'Xft.dpi: %s\\n' \"$0\" | xrdb -merge - && exec \"$@\"",
                 dpi.ToString(System.Globalization.CultureInfo.InvariantCulture), "dotnet", dll, .. ReadyShot("--dump-layout", layout)]);
 
         Assert.True(run.ExitCode == 0, run.Everything);
