@@ -16,13 +16,17 @@ internal sealed unsafe class RasterAtlas
     private Rectangle* _recs;
     private Image _image;
 
-    private RasterAtlas(int size, int count, GlyphInfo* glyphs, Rectangle* recs, Image image)
+    // Whether the image's pixels came from the system's pages (WholePages) rather than raylib's allocator.
+    private bool _imageMapped;
+
+    private RasterAtlas(int size, int count, GlyphInfo* glyphs, Rectangle* recs, Image image, bool imageMapped)
     {
         Size = size;
         Count = count;
         _glyphs = glyphs;
         _recs = recs;
         _image = image;
+        _imageMapped = imageMapped;
     }
 
     public int Size { get; }
@@ -39,8 +43,8 @@ internal sealed unsafe class RasterAtlas
     {
         var parts = Math.Clamp(codePoints.Length * size * size / WorkPerPart, 1, Math.Min(MaxParts, Environment.ProcessorCount));
         var glyphs = parts == 1 ? Load(fontData, size, codePoints) : LoadInParts(fontData, size, codePoints, parts);
-        var image = Pack(glyphs, codePoints.Length, out var recs);
-        return new RasterAtlas(size, codePoints.Length, glyphs, recs, image);
+        var image = Pack(glyphs, codePoints.Length, out var recs, out var mapped);
+        return new RasterAtlas(size, codePoints.Length, glyphs, recs, image, mapped);
     }
 
     // Glyphs times pixels per glyph for one part: about a millisecond of rasterising.
@@ -100,7 +104,7 @@ internal sealed unsafe class RasterAtlas
     /// each glyph, and frees the glyphs' own bitmaps. We pack ourselves because raylib's own atlas builder writes past its image for a few
     /// glyphs at a large size (the letter card's), which corrupted the heap.
     /// </summary>
-    private static Image Pack(GlyphInfo* glyphs, int count, out Rectangle* recs)
+    private static Image Pack(GlyphInfo* glyphs, int count, out Rectangle* recs, out bool mapped)
     {
         var maxWidth = 1;
         long area = 0;
@@ -134,9 +138,7 @@ internal sealed unsafe class RasterAtlas
         }
         var height = Math.Max(1, y + rowHeight);
 
-        var bytes = (uint)(width * height * 2);
-        var data = (byte*)Raylib.MemAlloc(bytes);
-        new Span<byte>(data, (int)bytes).Clear();
+        var data = WholePages.Allocate((nuint)(width * height * 2), out mapped);
         for (var i = 0; i < count; i++)
         {
             var g = glyphs[i].Image;
@@ -194,7 +196,7 @@ internal sealed unsafe class RasterAtlas
         {
             return;
         }
-        Raylib.UnloadImage(_image);
+        FreeImage();
         Raylib.UnloadFontData(_glyphs, Count);
         Raylib.MemFree(_recs);
         _glyphs = null;
@@ -211,7 +213,7 @@ internal sealed unsafe class RasterAtlas
         }
         var texture = Raylib.LoadTextureFromImage(_image);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Raylib.UnloadImage(_image);
+        FreeImage();
         var font = new Font
         {
             BaseSize = Size,
@@ -225,5 +227,11 @@ internal sealed unsafe class RasterAtlas
         _recs = null;
         _image = default;
         return font;
+    }
+
+    private void FreeImage()
+    {
+        WholePages.Free((byte*)_image.Data, (nuint)(_image.Width * _image.Height * 2), _imageMapped);
+        _image = default;
     }
 }
