@@ -61,6 +61,7 @@ public static class Program
         {
             return status;
         }
+        FirstFrameWarmup.Start();
         if (DisplayProbe.Problem() is { } noDisplay)
         {
             // What is wrong with the command line comes first.
