@@ -309,6 +309,44 @@ public class ContentCacheTests
     }
 
     [Fact]
+    public void Leftovers_that_cannot_be_tidied_are_tried_again_for_the_topics_as_when_each_group_loads_alone()
+    {
+        MemoryFileStore Untidy()
+        {
+            var store = new MemoryFileStore();
+            new ContentCache(store).Write(ContentSamples.Make("A"));
+            // A staged file without its staged marker is dropped at the next start, unless it cannot be.
+            store.Files["DynamicNames.txt.new"] = "left by a stopped write";
+            store.Undeletable.Add("DynamicNames.txt.new");
+            return store;
+        }
+
+        List<string> alone, together;
+        ContentSet eachAlone, both;
+        var first = new ContentCache(Untidy());
+        using (var log = new LogCapture())
+        {
+            eachAlone = new ContentSet(first.LoadLetters(), first.LoadTopics());
+            alone = [.. log.Lines];
+        }
+        var second = new ContentCache(Untidy());
+        using (var log = new LogCapture())
+        {
+            both = second.Load();
+            together = [.. log.Lines];
+        }
+
+        // Each group tries to drop the leftover before it is read, and says it could not.
+        string[] tries = ["Cache: dropped DynamicNames.txt.new", "Cache: cannot tidy up"];
+        Assert.Equal(
+            [.. tries, "Load Letters From Save", .. tries, "Load Topics From Save"],
+            together.Select(l => tries.FirstOrDefault(t => l.StartsWith(t, StringComparison.Ordinal)) ?? l));
+        Assert.Equal(alone, together);
+        Assert.Equal(ContentSamples.Texts(eachAlone), ContentSamples.Texts(both));
+        Assert.Equal(ContentSamples.Texts(ContentSamples.Make("A")), ContentSamples.Texts(both));
+    }
+
+    [Fact]
     public void A_piece_that_is_not_its_record_falls_back_even_when_the_marker_matches()
     {
         var store = new MemoryFileStore();

@@ -42,8 +42,15 @@ public sealed class MemoryFileStore : IFileStore
     public string Load(string fileName) =>
         Files.TryGetValue(fileName, out var text) ? text : throw new FileNotFoundException(fileName);
 
+    /// <summary>Names whose removal fails with an IO error (a file the user may not remove).</summary>
+    public HashSet<string> Undeletable { get; } = new(StringComparer.Ordinal);
+
     public void Delete(string fileName)
     {
+        if (Undeletable.Contains(fileName))
+        {
+            throw new IOException($"simulated failure while removing {fileName}");
+        }
         if (Files.ContainsKey(fileName))
         {
             Change($"delete {fileName}");
