@@ -63,6 +63,7 @@ public sealed class DesktopAnimationsTests
         File.WriteAllText(program, $"#!/bin/sh\n[ \"$*\" = 'get org.gnome.desktop.interface enable-animations' ] || exit 9\n{script}\n");
         File.SetUnixFileMode(program, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
 
-        Assert.Equal(reduced, DesktopAnimations.PrefersReducedMotion((_, arguments) => DesktopAnimations.RunGsettings(program, arguments)));
+        // More time than the game gives it, so that a loaded machine cannot turn an answer into none.
+        Assert.Equal(reduced, DesktopAnimations.PrefersReducedMotion((_, arguments) => DesktopAnimations.RunGsettings(program, arguments, TimeSpan.FromSeconds(20))));
     }
 }

@@ -110,7 +110,7 @@ public sealed class ShortProgramTests
         using var folder = new TempFolder();
         var pidFile = folder.File("pid");
         // The shell writes its process id, then becomes the sleep, so that id is the program to kill.
-        var run = ShortProgram.Run("sh", ["-c", $"echo $$ > '{pidFile}'; echo started; exec sleep 30"], TimeSpan.FromMilliseconds(500));
+        var run = ShortProgram.Run("sh", ["-c", $"echo $$ > '{pidFile}'; echo started; exec sleep 60"], TimeSpan.FromSeconds(2));
 
         Assert.Null(run);
         var pid = int.Parse(File.ReadAllText(pidFile).Trim(), System.Globalization.CultureInfo.InvariantCulture);

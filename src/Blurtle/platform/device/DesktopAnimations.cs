@@ -32,11 +32,13 @@ public static class DesktopAnimations
     };
 
     /// <summary>Runs gsettings for at most a second; a desktop without it simply has no answer.</summary>
-    public static string? RunGsettings(string program, IReadOnlyList<string> arguments)
+    public static string? RunGsettings(string program, IReadOnlyList<string> arguments) => RunGsettings(program, arguments, TimeSpan.FromSeconds(1));
+
+    internal static string? RunGsettings(string program, IReadOnlyList<string> arguments, TimeSpan timeout)
     {
         try
         {
-            return ShortProgram.Run(program, arguments, TimeSpan.FromSeconds(1)) is { ExitCode: 0 } run ? run.Output : null;
+            return ShortProgram.Run(program, arguments, timeout) is { ExitCode: 0 } run ? run.Output : null;
         }
         catch (IOException e)
         {
