@@ -1,6 +1,8 @@
 using System.Buffers;
+using System.Runtime.ExceptionServices;
 using System.Text;
 using System.Text.Json;
+using Blurtle.Platform.Engine;
 
 namespace Blurtle.Content;
 
@@ -87,23 +89,34 @@ public static class ContentCodec
         // About a third of a record's text is its own; records come in the form the cache writes them.
         var parts = new TopicStoreBuilder[runs.Count];
         var faults = new (int Piece, JsonException Fault)?[runs.Count];
-        if (runs.Count == 1)
+        var crashes = new ExceptionDispatchInfo?[runs.Count];
+        void Decode(int i)
         {
-            parts[0] = new TopicStoreBuilder(utf8.Length / 3);
-            faults[0] = DecodeStoreRun(utf8, parts[0]);
-        }
-        else
-        {
-            Parallel.For(0, runs.Count, i =>
+            try
             {
                 // The first run's buffer takes the others' texts when they are joined.
                 parts[i] = new TopicStoreBuilder((i == 0 ? utf8.Length : runs[i].Length) / 3);
                 faults[i] = DecodeStoreRun(utf8.AsSpan(runs[i].Start, runs[i].Length), parts[i]);
-            });
+            }
+            catch (Exception e)
+            {
+                crashes[i] = ExceptionDispatchInfo.Capture(e);
+            }
         }
+        // The later runs on threads of their own (the pool is busy with the fonts at start), the first here.
+        var later = new Task[runs.Count - 1];
+        for (int i = 1; i < runs.Count; i++)
+        {
+            int run = i;
+            later[i - 1] = BackgroundWork.Start(() => Decode(run));
+        }
+        Decode(0);
+        Task.WaitAll(later);
+        // What a reading in turn would have met first: a bad piece, or whatever else stopped a run.
         int before = 0;
         for (int i = 0; i < runs.Count; i++)
         {
+            crashes[i]?.Throw();
             if (faults[i] is { } fault)
             {
                 throw PieceError(before + fault.Piece, fault.Fault);

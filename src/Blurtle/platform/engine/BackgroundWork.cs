@@ -23,6 +23,10 @@ public sealed class BackgroundWork
     public static Task<T> Start<T>(Func<T> work) =>
         Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
+    /// <summary>The same, for work without a result.</summary>
+    public static Task Start(Action work) =>
+        Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
     /// <summary>
     /// Runs <paramref name="work"/>, then <paramref name="done"/> with its result on the frame thread. A
     /// fault in the work is raised on the frame thread in place of <paramref name="done"/>.
