@@ -32,7 +32,9 @@ internal static class FirstFrameWarmup
         UseList<(int, RectF)>();
         UseList<uint>();
         UseList<Vector2>();
-        UseDictionary<(string, int), (int, DrawCommand)>(("", 0));
+        UseList<SpriteId>();
+        UseList<(Key, bool)>().Exists(static pressed => pressed.Item2);
+        UseDictionary<(object, DrawKind), (int, DrawCommand)>((new object(), DrawKind.Text));
         UseDictionary<(int, string), (Font, long)>((0, ""));
         UseQueue<(bool, Vec2, double)>();
         UseQueue<KeyChange>();
@@ -41,8 +43,9 @@ internal static class FirstFrameWarmup
         _ = CollectionsMarshal.AsSpan(rects).Length;
         ReadOnlySpan<Vector2> points = new Vector2[3];
         _ = points.Length;
+        // The glyphs in an order that has the set turn its tree both ways.
         var glyphs = new SortedSet<int>();
-        foreach (var rune in "warm up".EnumerateRunes())
+        foreach (var rune in "mdtbhgkacejlnpsx".EnumerateRunes())
         {
             glyphs.Add(rune.Value);
         }
@@ -54,9 +57,14 @@ internal static class FirstFrameWarmup
         _ = "warm".EnumerateRunes().Select(r => r.Value).ToArray();
         SpriteId? sprite = default(SpriteId);
         _ = sprite.Value;
+        // The fonts' tables of pages by size.
+        var tasks = new Task?[1, 1];
+        tasks[0, 0] = null;
+        var fonts = new Font?[1, 1];
+        fonts[0, 0] = null;
     }
 
-    private static void UseList<T>()
+    private static List<T> UseList<T>()
     {
         var list = new List<T>();
         for (var i = 0; i < 9; i++)
@@ -74,12 +82,14 @@ internal static class FirstFrameWarmup
         _ = list[0];
         _ = list.Count;
         list.Clear();
+        return list;
     }
 
     private static void UseDictionary<TKey, TValue>(TKey key)
         where TKey : notnull
     {
-        var map = new Dictionary<TKey, TValue>();
+        _ = new Dictionary<TKey, TValue>().Count;
+        var map = new Dictionary<TKey, TValue>(4);
         map.TryAdd(key, default!);
         _ = map.TryGetValue(key, out _);
         map[key] = default!;
