@@ -6,9 +6,9 @@
 # Each round clones the repository at REV into a temporary folder and times `dotnet build` (restore
 # included) and then `dotnet test --no-build`, the two halves of what `dotnet test` does on a fresh
 # clone, and prints one line per revision and round. With several revisions the rounds alternate
-# between them (A B, B A, ...), so a change in the machine's load falls on both alike. The last round
-# of each revision also runs the test program once more on its own with xUnit's XML report and prints
-# the slowest tests and the time per test collection, so the figure can be taken apart.
+# between them (A B, B A, ...), so a change in the machine's load falls on both alike. After the rounds,
+# each revision's test programs run once more, side by side, with xUnit's XML report, and the time per
+# program and test collection and the slowest tests are printed, so the figure can be taken apart.
 #
 #   ROUNDS=2          rounds per revision
 #   KEEP=1            keep the clones (printed)
@@ -41,25 +41,35 @@ one_round() {
 }
 
 breakdown() {
-    local dir="$1"
-    (cd "$dir" && tests/Blurtle.Tests/bin/Debug/net10.0/Blurtle.Tests -noColor -xml results.xml >direct.log 2>&1) || true
-    python3 - "$dir/results.xml" <<'EOF'
-import collections, sys
+    local dir="$1" project name
+    # Every test program at once, as dotnet test runs them, each with xUnit's XML report.
+    for project in "$dir"/tests/*/*.csproj "$dir"/tools/*/*.Tests/*.csproj; do
+        name="$(basename "$project" .csproj)"
+        [[ -x "$(dirname "$project")/bin/Debug/net10.0/$name" ]] || continue
+        (cd "$dir" && "$(dirname "$project")/bin/Debug/net10.0/$name" -noColor -xml "results-$name.xml" >"direct-$name.log" 2>&1) &
+    done
+    wait
+    python3 - "$dir"/results-*.xml <<'PY'
+import collections, os, sys
 import xml.etree.ElementTree as ET
-root = ET.parse(sys.argv[1]).getroot()
-for c in root.iter("collection"):
-    print(f"  collection {float(c.get('time')):7.2f}s  {c.get('total'):>5} tests  {c.get('name')[:70]}")
-tests = sorted(((float(t.get("time")), t.get("name")) for t in root.iter("test")), reverse=True)
-by_class = collections.Counter()
-for t in root.iter("test"):
-    by_class[t.get("type")] += float(t.get("time"))
+tests, by_class = [], collections.Counter()
+for path in sys.argv[1:]:
+    root = ET.parse(path).getroot()
+    program = os.path.basename(path)[len("results-"):-len(".xml")]
+    for assembly in root.iter("assembly"):
+        print(f"  {program}: {float(assembly.get('time')):.2f}s, {assembly.get('total')} tests")
+    for c in root.iter("collection"):
+        print(f"    collection {float(c.get('time')):7.2f}s  {c.get('total'):>5} tests  {c.get('name')[:60]}")
+    for t in root.iter("test"):
+        tests.append((float(t.get("time")), t.get("name")))
+        by_class[t.get("type")] += float(t.get("time"))
 print("  slowest classes:")
 for name, secs in by_class.most_common(8):
     print(f"    {secs:7.2f}s  {name}")
 print("  slowest tests:")
-for secs, name in tests[:8]:
+for secs, name in sorted(tests, reverse=True)[:8]:
     print(f"    {secs:7.2f}s  {name[:110]}")
-EOF
+PY
 }
 
 for ((round = 0; round < rounds; round++)); do
