@@ -311,7 +311,7 @@ e2e_drag() {
 
 # Presses keys by X keysym name (Return, Escape, BackSpace, F11, ctrl+v ...) and waits until the game
 # has taken them and come to rest. At most seven at once, so that with their modifiers and the settle
-# mark they fit the 16 presses raylib keeps from one poll (see e2e_type).
+# mark they also fit the 16 presses raylib's own queue keeps from one poll (see e2e_type).
 e2e_key() {
     [[ -n "$E2E_WID" ]] || e2e_window
     (($# <= 7)) || e2e_fail "e2e_key takes at most 7 keys at once (got $#: $*)"
@@ -319,10 +319,12 @@ e2e_key() {
     e2e_settle
 }
 
-# Types text and waits until the game has taken it. raylib keeps at most 16 key presses and 16 typed
-# characters from one poll of the window; a game held up while the keys come in (a busy machine) takes
-# them all in one poll, and what is over is lost, the settle mark included. So the text goes in parts of
-# eight characters, each taken, marked and at rest before the next.
+# Types text and waits until the game has taken it. The game takes every press and typed character in
+# the order it came, however many arrive in one poll of the window (its key feed; key-burst.sh checks
+# it). Where the feed cannot be hooked, the game logs so and reads raylib's own queues, which keep at most
+# 16 key presses and 16 typed characters from one poll: a game held up while the keys come in (a busy
+# machine) would lose what is over, the settle mark included. The text goes in parts of eight characters,
+# each taken, marked and at rest before the next, so that it comes through either way.
 e2e_type() {
     [[ -n "$E2E_WID" ]] || e2e_window
     local LC_ALL=C.UTF-8 text="$1" i
