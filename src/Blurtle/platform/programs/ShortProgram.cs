@@ -136,7 +136,8 @@ public static class ShortProgram
                 return Abandon(pid, ended);
             }
             var poll = new Posix.PollDescriptor { Descriptor = readEnd, Events = Posix.PollIn };
-            var ready = Posix.Poll(&poll, 1, (int)Math.Min(left, PollStepMilliseconds));
+            // Once the program has ended, only what it wrote before is left to take: no more waiting.
+            var ready = Posix.Poll(&poll, 1, ended ? 0 : (int)Math.Min(left, PollStepMilliseconds));
             if (ready < 0)
             {
                 if (Marshal.GetLastPInvokeError() == Posix.Interrupted)
@@ -148,12 +149,13 @@ public static class ShortProgram
             }
             if (ready == 0)
             {
-                // Nothing new: a program that has ended while a child of its own keeps the output open is done.
-                ended = ended || TryReap(pid, &status);
+                // Nothing new: a program that has ended while a child of its own keeps the output open is
+                // done, once one more look has taken what it wrote between this look and its end.
                 if (ended)
                 {
                     break;
                 }
+                ended = TryReap(pid, &status);
                 continue;
             }
             var read = Posix.Read(readEnd, chunk, 4096);
