@@ -332,13 +332,20 @@ public static class ContentCodec
         }
         else
         {
-            Parallel.For(0, runs.Count, i =>
-            {
-                parts[i] = new List<T>();
-                faults[i] = DecodeRun(bytes.AsSpan(runs[i].Start, runs[i].Length), read, letterFile, parts[i]);
-            });
+            DecodeRunsSideBySide(bytes, runs, read, letterFile, parts, faults);
         }
         return Join(parts, faults);
+    }
+
+    // A method of its own, so that the parallel loop's library (and the loop's closure) is loaded only for
+    // a file big enough to be cut into runs, not for the small shipped files every start reads.
+    private static void DecodeRunsSideBySide<T>(byte[] bytes, List<(int Start, int Length)> runs, RecordReader<T> read, bool letterFile, List<T>[] parts, JsonException?[] faults)
+    {
+        Parallel.For(0, runs.Count, i =>
+        {
+            parts[i] = new List<T>();
+            faults[i] = DecodeRun(bytes.AsSpan(runs[i].Start, runs[i].Length), read, letterFile, parts[i]);
+        });
     }
 
     /// <summary>Reads the pieces of one run into <paramref name="into"/>; at a bad piece it stops and
