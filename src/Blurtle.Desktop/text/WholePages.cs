@@ -17,14 +17,10 @@ internal static unsafe partial class WholePages
     /// <summary>Zeroed memory of <paramref name="bytes"/> bytes; give it back with <see cref="Free"/>, the same size and <paramref name="mapped"/>.</summary>
     public static byte* Allocate(nuint bytes, out bool mapped)
     {
-        if (OperatingSystem.IsLinux())
+        if (OperatingSystem.IsLinux() && TryMap(bytes) is var p && p != -1)
         {
-            var p = Map(0, bytes, ReadWrite, PrivateAnonymous, -1, 0);
-            if (p != -1)
-            {
-                mapped = true;
-                return (byte*)p;
-            }
+            mapped = true;
+            return (byte*)p;
         }
         mapped = false;
         var data = (byte*)Raylib.MemAlloc((uint)bytes);
@@ -45,6 +41,19 @@ internal static unsafe partial class WholePages
         else
         {
             Raylib.MemFree(data);
+        }
+    }
+
+    private static nint TryMap(nuint bytes)
+    {
+        try
+        {
+            return Map(0, bytes, ReadWrite, PrivateAnonymous, -1, 0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // A C library other than glibc's: raylib's allocator instead.
+            return -1;
         }
     }
 

@@ -31,8 +31,22 @@ public static class ShortProgram
     public static ProgramOutput? Run(string program, IReadOnlyList<string> arguments, TimeSpan timeout)
     {
         ArgumentException.ThrowIfNullOrEmpty(program);
-        return OperatingSystem.IsLinux() ? RunSpawned(program, arguments, timeout) : RunWithProcess(program, arguments, timeout);
+        if (OperatingSystem.IsLinux() && !_noGlibc)
+        {
+            try
+            {
+                return RunSpawned(program, arguments, timeout);
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                // A Linux whose C library is not glibc's (musl): the runtime's way, from now on.
+                _noGlibc = true;
+            }
+        }
+        return RunWithProcess(program, arguments, timeout);
     }
+
+    private static volatile bool _noGlibc;
 
     private static unsafe ProgramOutput? RunSpawned(string program, IReadOnlyList<string> arguments, TimeSpan timeout)
     {
