@@ -61,5 +61,11 @@ public sealed class PackListFit : Component
                 part.Rect.Height = view;
             }
         }
+        // A taller view has less left to scroll: a list scrolled further than that would show an empty
+        // band under its last row, so it is brought back to its new end (a whole row, as the view ends on one).
+        if (viewport?.GetComponent<ScrollRect>() is { } list && list.ScrollOffset > list.MaxOffset)
+        {
+            list.ScrollTo(list.ScrollOffset);
+        }
     }
 }

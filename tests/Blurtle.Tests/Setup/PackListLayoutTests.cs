@@ -162,6 +162,32 @@ public sealed class PackListLayoutTests
         }
     }
 
+    [Theory]
+    // Taller: the view takes more rows than are left below the end the list was scrolled to.
+    [InlineData(1280, 720, 1280, 1000)]
+    [InlineData(1280, 720, 1440, 1080)]
+    // Shorter: the list stays where it was, the view ending on a whole row.
+    [InlineData(1440, 1080, 1280, 720)]
+    public void A_window_that_changes_shape_with_the_list_at_its_end_leaves_no_empty_band_in_the_view(int width, int height, int newWidth, int newHeight)
+    {
+        using var h = Open(Content(databasePacks: 12), ViewingDistance.Laptop, width, height);
+        var list = h.Splash().topicsScrollRect;
+        list.ScrollTo(list.MaxOffset);
+        h.Frames(1);
+
+        h.Engine.SetScreenSize(newWidth, newHeight);
+        h.Frames(2);
+
+        var view = Box(h, "TopicsScroll");
+        var inView = ShownRows(h).Select(r => h.Engine.ScreenRect(r)).Where(r => !Apart(r, view)).ToList();
+        Assert.All(inView, r => Assert.True(Within(r, view), $"a row at {r} is cut by the list's view {view}"));
+        Assert.InRange(inView[0].Y - view.Y, -0.5f, 0.5f);
+        Assert.InRange(view.Bottom - inView[^1].Bottom, -0.5f, 0.5f);
+        Assert.InRange(list.ScrollOffset, 0, list.MaxOffset);
+        var track = Box(h, "TopicsScrollBar");
+        Assert.True(Within(Box(h, "Thumb"), track), $"the thumb at {Box(h, "Thumb")} leaves its track {track}");
+    }
+
     public static TheoryData<int, bool> ListLengths() => new() { { 0, false }, { 2, false }, { 3, true }, { 40, true } };
 
     [Theory]
