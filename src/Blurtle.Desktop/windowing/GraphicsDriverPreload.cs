@@ -6,8 +6,9 @@ namespace Blurtle.Desktop.Windowing;
 /// <summary>
 /// Loads the OpenGL driver's libraries on a thread of its own while the window opens. Opening the window
 /// loads them on the main thread only after the window library has read the keyboard's compose table
-/// (some 30 ms, twice over, that needs no library), and Mesa's driver with its LLVM takes about as long
-/// again to map and relocate; loaded beside that reading, they are in place when the window asks for them.
+/// (it parses it twice, some 30 ms in all, and needs no library for it), and Mesa's driver with its LLVM
+/// takes about as long again to map and relocate; loaded beside that reading, they are in place when the
+/// window asks for them.
 /// The loader holds one lock while it loads anything, so the thread waits until the window library has
 /// loaded its own X libraries, and the window's thread never waits on it for those.
 /// Not in the JIT build: there the runtime goes on loading libraries on the workers that build the game
@@ -28,7 +29,7 @@ internal static unsafe partial class GraphicsDriverPreload
     /// <summary>Call once raylib's library is loaded, just before the window opens.</summary>
     public static void Start()
     {
-        if (!OperatingSystem.IsLinux() || RuntimeFeature.IsDynamicCodeSupported || !Wanted(Environment.GetEnvironmentVariable))
+        if (!OperatingSystem.IsLinux() || RuntimeFeature.IsDynamicCodeSupported || !Wanted())
         {
             return;
         }
@@ -39,10 +40,10 @@ internal static unsafe partial class GraphicsDriverPreload
     /// Not when Mesa's client libraries will not draw: indirect rendering, or glvnd told to use another
     /// vendor's (a preload would only cost memory there).
     /// </summary>
-    private static bool Wanted(Func<string, string?> environment)
+    private static bool Wanted()
     {
-        var indirect = environment("LIBGL_ALWAYS_INDIRECT");
-        var vendor = environment("__GLX_VENDOR_LIBRARY_NAME");
+        var indirect = Environment.GetEnvironmentVariable("LIBGL_ALWAYS_INDIRECT");
+        var vendor = Environment.GetEnvironmentVariable("__GLX_VENDOR_LIBRARY_NAME");
         return (string.IsNullOrEmpty(indirect) || indirect == "0")
             && (string.IsNullOrEmpty(vendor) || vendor == "mesa");
     }
