@@ -74,10 +74,9 @@ public static class Program
         }
         StartupTrace.Mark("probed");
         RaylibLog.Route();
-        // raylib's library is loaded now: where its window library takes the input callbacks is looked up,
-        // and the OpenGL driver loaded, while the window opens.
+        // raylib's library is loaded now: where its window library takes the input callbacks is looked up
+        // while the window opens.
         WindowCallbacks.StartLocating();
-        GraphicsDriverPreload.Start();
         StartupTrace.Mark("raylib routed");
         GameWindow? window = null;
         try
@@ -140,6 +139,9 @@ public static class Program
         StartupTrace.Mark("parsed");
         if (parsed.StartsGame)
         {
+            // Its thread is started here rather than on the window's thread, which has waited a millisecond
+            // or more for a new thread to start.
+            GraphicsDriverPreload.Start();
             stderr.Open(ProgramVersion.Banner);
         }
         return parsed;

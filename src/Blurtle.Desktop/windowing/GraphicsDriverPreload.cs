@@ -26,7 +26,7 @@ internal static unsafe partial class GraphicsDriverPreload
     private const string LoadedLastByWindowLibrary = "libX11-xcb.so.1";
     private const int WaitMilliseconds = 100;
 
-    /// <summary>Call once raylib's library is loaded, just before the window opens.</summary>
+    /// <summary>Call once the game is known to start, from any thread; it waits for the window library itself.</summary>
     public static void Start()
     {
         if (!OperatingSystem.IsLinux() || RuntimeFeature.IsDynamicCodeSupported || !Wanted())
