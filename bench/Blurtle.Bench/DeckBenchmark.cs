@@ -23,7 +23,7 @@ public class DeckBenchmark
     {
         foreach (var size in new[] { 1_000, 10_000, 100_000 })
         {
-            _stores[size] = TopicStore.From(Generate(size, seed: size));
+            _stores[size] = TopicStore.From(SampleTopics.Generate(size, seed: size, Packs, n => "Things you might find in a drawer " + n, shuffled: false));
         }
     }
 
@@ -99,26 +99,5 @@ public class DeckBenchmark
             dealt += card.Topic.Length;
         }
         return available + dealt;
-    }
-
-    private static List<TopicClass> Generate(int size, int seed)
-    {
-        var random = new Random(seed);
-        string[] languages = ["EN", "RU", "ES"];
-        string[] basePacks = ["BaseFamily", "BaseAdult", "FlirtyFun"];
-        var topics = new List<TopicClass>(size);
-        for (var n = 0; topics.Count < size; n++)
-        {
-            var pick = random.Next(Packs + basePacks.Length);
-            var pack = pick < Packs ? "Pack" + pick : basePacks[pick - Packs];
-            foreach (var language in languages)
-            {
-                if (random.Next(5) != 0 && topics.Count < size)
-                {
-                    topics.Add(new TopicClass { id = "t" + n, Language = language, PackName = pack, Topic = "Things you might find in a drawer " + n });
-                }
-            }
-        }
-        return topics;
     }
 }

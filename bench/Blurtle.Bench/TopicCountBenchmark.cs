@@ -28,7 +28,7 @@ public class TopicCountBenchmark
         _packs = Enumerable.Range(0, Packs).Select(p => new DynamicPackInfo { PackName = "Pack" + p }).ToList();
         foreach (var size in new[] { 2_000, 5_000, 10_000, 100_000 })
         {
-            _topics[size] = Generate(size, seed: size);
+            _topics[size] = SampleTopics.Generate(size, seed: size, Packs, n => "Topic " + n, shuffled: true);
             // The screen's opening has built the index before any switch is touched.
             TopicIndex.For(_topics[size]);
             _stores[size] = TopicStore.From(_topics[size]);
@@ -61,32 +61,4 @@ public class TopicCountBenchmark
     [Arguments(100_000)]
     public TopicCounts IndexBuildAndRecount(int topics) =>
         TopicIndex.For(new List<TopicClass>(_topics[topics])).CountPacks(_packs, Packs, "EN", "RU");
-
-    // Each topic id exists in up to three languages; packs mix base and database names.
-    private static List<TopicClass> Generate(int size, int seed)
-    {
-        var random = new Random(seed);
-        string[] languages = ["EN", "RU", "ES"];
-        string[] basePacks = ["BaseFamily", "BaseAdult", "FlirtyFun"];
-        var topics = new List<TopicClass>(size);
-        for (var n = 0; topics.Count < size; n++)
-        {
-            var pick = random.Next(Packs + basePacks.Length);
-            var pack = pick < Packs ? "Pack" + pick : basePacks[pick - Packs];
-            foreach (var language in languages)
-            {
-                if (random.Next(5) != 0 && topics.Count < size)
-                {
-                    topics.Add(new TopicClass { id = "t" + n, Language = language, PackName = pack, Topic = "Topic " + n });
-                }
-            }
-        }
-        // The loader's order is the database's, not grouped by topic.
-        for (var i = topics.Count - 1; i > 0; i--)
-        {
-            var j = random.Next(i + 1);
-            (topics[i], topics[j]) = (topics[j], topics[i]);
-        }
-        return topics;
-    }
 }
