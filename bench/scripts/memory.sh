@@ -35,20 +35,9 @@ if [[ "${1:-}" == "--inner" ]]; then
 fi
 
 runs="${1:-5}"
-out="${BENCH_ARTIFACTS:-/tmp/blurtle-bench}"
-if [[ "${SKIP_BUILD:-0}" != 1 ]]; then
-    for project in "$root/src/Blurtle.Desktop" "$here/bare-window"; do
-        dotnet publish "$project" -c Release -r linux-x64 --self-contained false -p:PublishAot=false \
-            -p:PublishReadyToRun=true --artifacts-path "$out" -v quiet -nologo >&2
-        if [[ "${NATIVE:-0}" == 1 ]]; then
-            dotnet publish "$project" -c Release -r linux-x64 -p:PublishAot=true --artifacts-path "$out/native" -v quiet -nologo >&2
-        fi
-    done
-fi
-export jit_game="${BLURTLE_DLL:-$out/publish/Blurtle.Desktop/release_linux-x64/Blurtle.Desktop.dll}"
-export jit_bare="$out/publish/BareWindow/release_linux-x64/bare-window.dll"
-export native_game="$out/native/publish/Blurtle.Desktop/release_linux-x64/Blurtle.Desktop"
-export native_bare="$out/native/publish/BareWindow/release_linux-x64/bare-window"
+source "$here/builds.sh"
+if [[ "${NATIVE:-0}" == 1 ]]; then bench_publish native; else bench_publish; fi
+export jit_game="${BLURTLE_DLL:-$jit_game}" jit_bare native_game native_bare
 export runs
 work="$(mktemp -d -t blurtle-memory.XXXXXX)"
 trap 'rm -rf "$work"' EXIT

@@ -20,18 +20,11 @@ here="$(cd "$(dirname "$0")" && pwd)"
 root="$(cd "$here/../.." && pwd)"
 seconds="${1:-20}"
 moving=6
-out="${BENCH_ARTIFACTS:-/tmp/blurtle-bench}"
-if [[ "${SKIP_BUILD:-0}" != 1 ]]; then
-    for project in "$root/src/Blurtle.Desktop" "$here/bare-window"; do
-        dotnet publish "$project" -c Release -r linux-x64 --self-contained false -p:PublishAot=false \
-            -p:PublishReadyToRun=true --artifacts-path "$out" -v quiet -nologo >&2
-    done
-fi
-export BLURTLE_DLL="${BLURTLE_DLL:-$out/publish/Blurtle.Desktop/release_linux-x64/Blurtle.Desktop.dll}"
-bare="$out/publish/BareWindow/release_linux-x64/bare-window.dll"
-for f in "$BLURTLE_DLL" "$bare"; do
-    [[ -f "$f" ]] || { echo "missing build: $f (run without SKIP_BUILD=1)" >&2; exit 1; }
-done
+source "$here/builds.sh"
+bench_publish
+export BLURTLE_DLL="${BLURTLE_DLL:-$jit_game}"
+bare="$jit_bare"
+bench_require "$BLURTLE_DLL" "$bare"
 
 export E2E_SCREEN=1920x1080x24 E2E_WINDOW=1920x1080
 export BLURTLE_CHECK_REDRAW=0 # the end-to-end scripts' check redraws every frame twice

@@ -50,23 +50,13 @@ if [[ "${1:-}" == "--inner" ]]; then
 fi
 
 runs="${1:-10}"
-out="${BENCH_ARTIFACTS:-/tmp/blurtle-bench}"
+source "$here/builds.sh"
+bench_publish native
 if [[ "${SKIP_BUILD:-0}" != 1 ]]; then
-    for project in "$root/src/Blurtle.Desktop" "$here/bare-window"; do
-        dotnet publish "$project" -c Release -r linux-x64 --self-contained false -p:PublishAot=false \
-            -p:PublishReadyToRun=true --artifacts-path "$out" -v quiet -nologo >&2
-        dotnet publish "$project" -c Release -r linux-x64 -p:PublishAot=true --artifacts-path "$out/native" -v quiet -nologo >&2
-    done
     rm -rf "$out/cache-100k"
     dotnet run -c Release --project "$root/bench/Blurtle.Bench" -- make-cache "$out/cache-100k" >&2
 fi
-jit_game="$out/publish/Blurtle.Desktop/release_linux-x64/Blurtle.Desktop.dll"
-jit_bare="$out/publish/BareWindow/release_linux-x64/bare-window.dll"
-native_game="$out/native/publish/Blurtle.Desktop/release_linux-x64/Blurtle.Desktop"
-native_bare="$out/native/publish/BareWindow/release_linux-x64/bare-window"
-for f in "$jit_game" "$jit_bare" "$native_game" "$native_bare" "$out/cache-100k/AllTopicsFromDB.txt"; do
-    [[ -f "$f" ]] || { echo "missing build: $f (run without SKIP_BUILD=1)" >&2; exit 1; }
-done
+bench_require "$jit_game" "$jit_bare" "$native_game" "$native_bare" "$out/cache-100k/AllTopicsFromDB.txt"
 
 work="$(mktemp -d -t blurtle-startup.XXXXXX)"
 trap 'rm -rf "$work"' EXIT
