@@ -23,6 +23,20 @@ internal static class ScreenTour
 
     public static readonly string[] Views = ["single", "mirror", "bilingual"];
 
+    /// <summary>The play screen's view for the next game ("single", "mirror" or "bilingual") and the bilingual
+    /// view's second language (<see cref="SecondFor"/>).</summary>
+    private static GameControl ChooseView(string language, string view, string? second)
+    {
+        var gc = GameControl.control!;
+        gc.mirrorMode = view != "single";
+        gc.languageMode = view == "bilingual";
+        SPlayerPrefs.SetString("SubLanguageSelected", SecondFor(language, second));
+        return gc;
+    }
+
+    /// <summary>The bilingual view's second language: the one given, by default English, or Russian beside English.</summary>
+    private static string SecondFor(string language, string? second) => second ?? (language == "EN" ? "RU" : "EN");
+
     public static GameHarness Start(string language, ViewingDistance distance, int width = 1280, int height = 720)
     {
         var h = GameHarness.Start(width: width, height: height, beforeFirstFrame: _ => ComfortSettings.ViewingDistance = distance);
@@ -192,10 +206,7 @@ internal static class ScreenTour
     {
         SPlayerPrefs.SetString(TableSettings.PlayersKey, string.Join(TableSettings.NameSeparator, LongNames[language]));
         SPlayerPrefs.SetInt("topicstoplay", 1);
-        var gc = GameControl.control!;
-        gc.mirrorMode = view != "single";
-        gc.languageMode = view == "bilingual";
-        SPlayerPrefs.SetString("SubLanguageSelected", second ?? (language == "EN" ? "RU" : "EN"));
+        var gc = ChooseView(language, view, second);
         gc.BooSelectedENUSBaseFamily = true;
         var side = view == "single" ? "" : "Near";
         foreach (var (where, point) in new[] { ("end with no points", false), ("end with one winner", true) })
@@ -250,10 +261,7 @@ internal static class ScreenTour
         Assert.Equal(ScreenNames.Setup, h.ActiveScene);
         look("setup with custom topics", null);
 
-        var gc = GameControl.control!;
-        gc.mirrorMode = view != "single";
-        gc.languageMode = view == "bilingual";
-        SPlayerPrefs.SetString("SubLanguageSelected", second ?? (language == "EN" ? "RU" : "EN"));
+        var gc = ChooseView(language, view, second);
         gc.customGame = true;
         gc.BooSelectedCustomTopics = true;
         h.Engine.Scenes.LoadScene(ScreenNames.Play);
@@ -305,10 +313,7 @@ internal static class ScreenTour
         h.Advance(0.3);
         look("setup with eight players", null);
 
-        var gc = GameControl.control!;
-        gc.mirrorMode = view != "single";
-        gc.languageMode = view == "bilingual";
-        SPlayerPrefs.SetString("SubLanguageSelected", second ?? (language == "EN" ? "RU" : "EN"));
+        var gc = ChooseView(language, view, second);
         gc.BooSelectedENUSBaseFamily = true;
         h.Engine.Scenes.LoadScene(ScreenNames.Play);
         h.Frames(2);
@@ -359,11 +364,8 @@ internal static class ScreenTour
     /// </summary>
     public static void LongestTopics(GameHarness h, string language, string view, ITextMeasurer measurer, Action<string, IReadOnlySet<string>?> look, string? second = null, int count = 3)
     {
-        var gc = GameControl.control!;
-        gc.mirrorMode = view != "single";
-        gc.languageMode = view == "bilingual";
-        second ??= language == "EN" ? "RU" : "EN";
-        SPlayerPrefs.SetString("SubLanguageSelected", second);
+        second = SecondFor(language, second);
+        var gc = ChooseView(language, view, second);
         gc.BooSelectedENUSBaseFamily = true;
         gc.BooSelectedENUSBaseAdult = true;
         gc.BooSelectedENUSFlirtyFun = true;
@@ -402,10 +404,7 @@ internal static class ScreenTour
     /// <param name="second">The bilingual view's second language; by default English, or Russian beside English.</param>
     public static void Play(GameHarness h, string language, string view, Action<string, IReadOnlySet<string>?> look, string? second = null)
     {
-        var gc = GameControl.control!;
-        gc.mirrorMode = view != "single";
-        gc.languageMode = view == "bilingual";
-        SPlayerPrefs.SetString("SubLanguageSelected", second ?? (language == "EN" ? "RU" : "EN"));
+        var gc = ChooseView(language, view, second);
         var packs = FirebaseController.Instance!.DynamicNames.Select(n => n.PackName).ToList();
         foreach (var pack in packs)
         {
